@@ -1,0 +1,14 @@
+namespace Quorvane.Backend;
+
+/// <summary>How one backend process (stand-alone server or embedded in a game) is started.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>Address to listen on. Port 0 picks a free port; read <see cref="BackendHost.BaseAddress"/> after start.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:5180";
+
+    /// <summary>Folder for the SQLite file, the mail outbox and the remote configuration file.</summary>
+    public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "quorvane-backend");
+
+    /// <summary>Log requests and service events to the console.</summary>
+    public bool ConsoleLog { get; set; } = true;
+}

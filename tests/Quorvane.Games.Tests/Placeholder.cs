@@ -1,0 +1,1 @@
+namespace Quorvane.Games.Tests; public class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Truco.Smoke.Tests; public class Placeholder { }
