@@ -1,0 +1,1 @@
+namespace Quorvane.Backend.Tests; public class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Quorvane.Platform.Tests; public class Placeholder { }
