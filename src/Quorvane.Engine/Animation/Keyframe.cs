@@ -1,0 +1,3 @@
+namespace Quorvane.Engine;
+
+public readonly record struct Keyframe(float Time, float Value);

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>Optional capability of a renderer: a bold face of the UI font.</summary>
+public interface IBoldTextRenderer
+{
+    void DrawTextBold(string text, Vector2 position, float size, Color color);
+}
