@@ -9,7 +9,7 @@ namespace Quorvane.Engine;
 /// <summary>
 /// The one JSON dialect of the game: public fields included, members in declaration order
 /// (base class first), enums as integers, any number form accepted when reading, absent or
-/// null text members read as "", unknown members ignored, non-ASCII kept as is, compact.
+/// null text members read and write as "", unknown members ignored, non-ASCII kept as is, compact.
 /// </summary>
 public static class JsonRules
 {
@@ -77,20 +77,22 @@ public static class JsonRules
         info.Properties.Clear();
         foreach (var p in ordered) info.Properties.Add(p);
 
-        var stringMembers = new List<JsonPropertyInfo>();
+        var stringMembers = new List<(Func<object, object?> get, Action<object, object?> set)>();
         foreach (var p in info.Properties)
         {
             if (p.PropertyType != typeof(string) || p.Set == null || p.Get == null) continue;
             var set = p.Set;
+            var get = p.Get;
             p.Set = (obj, value) => set(obj, value ?? "");
-            stringMembers.Add(p);
+            p.Get = obj => get(obj) ?? "";
+            stringMembers.Add((get, set));
         }
         if (stringMembers.Count == 0) return;
         var previous = info.OnDeserialized;
         info.OnDeserialized = obj =>
         {
-            foreach (var p in stringMembers)
-                if (p.Get!(obj) == null) p.Set!(obj, "");
+            foreach (var (get, set) in stringMembers)
+                if (get(obj) == null) set(obj, "");
             previous?.Invoke(obj);
         };
     }

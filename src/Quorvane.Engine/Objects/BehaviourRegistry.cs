@@ -77,15 +77,10 @@ internal sealed class BehaviourRegistry
         else Deactivate(b);
     }
 
-    public void OnHierarchyActiveChanged(GameObject root, bool active)
-    {
-        Walk(root, active);
-    }
+    public void OnHierarchyActiveChanged(GameObject root, bool active) => Walk(root, active);
 
     private void Walk(GameObject o, bool active)
     {
-        // Children whose own flag is off were inactive before and stay inactive.
-        if (!o.ActiveSelf) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -98,7 +93,9 @@ internal sealed class BehaviourRegistry
             }
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], active);
+        // Children whose own flag is off were inactive before and stay inactive.
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) Walk(children[i], active);
     }
 
     public void RunStartsAndUpdates()
@@ -166,7 +163,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < _all.Count; i++)
         {
             var b = _all[i];
-            if (b is T t && b.IsAlive && !b.DestroyRequested && b.GameObject.ActiveInHierarchy) return t;
+            if (b is T t && b.IsAlive && !b.DestroyRequested && !b.GameObject.IsDying && b.GameObject.ActiveInHierarchy) return t;
         }
         return null;
     }
@@ -176,7 +173,7 @@ internal sealed class BehaviourRegistry
         for (int i = 0; i < _all.Count; i++)
         {
             var b = _all[i];
-            if (b is T t && b.IsAlive && !b.DestroyRequested && (includeInactive || b.GameObject.ActiveInHierarchy)) results.Add(t);
+            if (b is T t && b.IsAlive && !b.DestroyRequested && !b.GameObject.IsDying && (includeInactive || b.GameObject.ActiveInHierarchy)) results.Add(t);
         }
     }
 

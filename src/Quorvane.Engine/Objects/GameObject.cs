@@ -46,6 +46,17 @@ public sealed class GameObject
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>Destroyed, or waiting (itself or a parent) to be destroyed at the end of the frame.</summary>
+    public bool IsDying
+    {
+        get
+        {
+            for (var o = this; o != null; o = o._parent)
+                if (o.DestroyRequested || !o.IsAlive) return true;
+            return false;
+        }
+    }
+
     public bool ActiveInHierarchy
     {
         get
