@@ -8,12 +8,12 @@ public class LifecycleTests
     {
         public List<string> Journal = null!;
         public string Tag = "";
-        protected internal override void Awake() => Journal.Add(Tag + ".Awake");
-        protected internal override void OnEnable() => Journal.Add(Tag + ".OnEnable");
-        protected internal override void Start() => Journal.Add(Tag + ".Start");
-        protected internal override void Update() => Journal.Add(Tag + ".Update");
-        protected internal override void OnDisable() => Journal.Add(Tag + ".OnDisable");
-        protected internal override void OnDestroy() => Journal.Add(Tag + ".OnDestroy");
+        protected override void Awake() => Journal.Add(Tag + ".Awake");
+        protected override void OnEnable() => Journal.Add(Tag + ".OnEnable");
+        protected override void Start() => Journal.Add(Tag + ".Start");
+        protected override void Update() => Journal.Add(Tag + ".Update");
+        protected override void OnDisable() => Journal.Add(Tag + ".OnDisable");
+        protected override void OnDestroy() => Journal.Add(Tag + ".OnDestroy");
     }
 
     [Fact]

@@ -44,6 +44,9 @@ public sealed class Animator : Behaviour
         return this;
     }
 
+    /// <summary>Length of a state's clip; 0 for a state without clip or an unknown state.</summary>
+    public float GetClipLength(string state) => _states.TryGetValue(state, out var clip) && clip != null ? clip.Length : 0f;
+
     public void SetTrigger(string name) => _triggers.Add(name);
 
     public void ResetTrigger(string name) => _triggers.Remove(name);
@@ -65,7 +68,7 @@ public sealed class Animator : Behaviour
         Enter(state);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Animators.Add(this);
         _triggers.Clear();
@@ -73,7 +76,7 @@ public sealed class Animator : Behaviour
         if (DefaultState.Length > 0) Enter(DefaultState);
     }
 
-    protected internal override void OnDisable() => World.Animators.Remove(this);
+    protected override void OnDisable() => World.Animators.Remove(this);
 
     private void Enter(string state)
     {

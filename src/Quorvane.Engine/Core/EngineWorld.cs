@@ -167,8 +167,8 @@ public sealed class EngineWorld : IDisposable
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
         Application.HasFocus = !paused;
-        Behaviours.Broadcast(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false), "OnApplicationPause");
-        Behaviours.Broadcast(paused ? static b => b.OnApplicationFocus(false) : static b => b.OnApplicationFocus(true), "OnApplicationFocus");
+        Behaviours.Broadcast(paused ? static b => b.RunPause(true) : static b => b.RunPause(false), "OnApplicationPause");
+        Behaviours.Broadcast(paused ? static b => b.RunFocus(false) : static b => b.RunFocus(true), "OnApplicationFocus");
     }
 
     /// <summary>The player asked to close the window: the game may intercept it, otherwise it quits.</summary>
@@ -185,7 +185,7 @@ public sealed class EngineWorld : IDisposable
         Application.IsQuitting = true;
         using (Enter())
         {
-            Behaviours.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+            Behaviours.Broadcast(static b => b.RunQuit(), "OnApplicationQuit");
             Prefs.Save();
         }
     }

@@ -13,8 +13,8 @@ internal sealed class BehaviourHooks
 
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, t => new BehaviourHooks
     {
-        HasUpdate = Overrides(t, nameof(Behaviour.Update)),
-        HasLateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
+        HasUpdate = Overrides(t, "Update"),
+        HasLateUpdate = Overrides(t, "LateUpdate"),
     });
 
     private static bool Overrides(Type type, string name)

@@ -53,13 +53,13 @@ internal sealed class BehaviourRegistry
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, static x => x.Awake(), "Awake");
+            Call(b, static x => x.RunAwake(), "Awake");
             if (!b.IsAlive || b.DestroyRequested) return;
         }
         if (b.Enabled && !b.EnabledCalled && b.GameObject.ActiveInHierarchy)
         {
             b.EnabledCalled = true;
-            Call(b, static x => x.OnEnable(), "OnEnable");
+            Call(b, static x => x.RunOnEnable(), "OnEnable");
         }
     }
 
@@ -67,7 +67,7 @@ internal sealed class BehaviourRegistry
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     public void OnEnabledChanged(Behaviour b)
@@ -107,14 +107,14 @@ internal sealed class BehaviourRegistry
             if (!b.Started && b.IsActiveAndEnabled && !b.AwakePending && b.Awoken)
             {
                 b.Started = true;
-                Call(b, static x => x.Start(), "Start");
+                Call(b, static x => x.RunStart(), "Start");
             }
         }
         for (int i = 0; i < count; i++)
         {
             var b = _all[i];
             if (b.Hooks.HasUpdate && b.Started && b.IsActiveAndEnabled && !b.DestroyRequested)
-                Call(b, static x => x.Update(), "Update");
+                Call(b, static x => x.RunUpdate(), "Update");
         }
     }
 
@@ -125,7 +125,7 @@ internal sealed class BehaviourRegistry
         {
             var b = _all[i];
             if (b.Hooks.HasLateUpdate && b.Started && b.IsActiveAndEnabled && !b.DestroyRequested)
-                Call(b, static x => x.LateUpdate(), "LateUpdate");
+                Call(b, static x => x.RunLateUpdate(), "LateUpdate");
         }
     }
 
@@ -146,7 +146,7 @@ internal sealed class BehaviourRegistry
         Deactivate(b);
         _world.Routines.StopAll(b);
         _world.Invokes.Cancel(b, null);
-        if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.Awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
         b.MarkDead();
         _needsCompaction = true;
     }

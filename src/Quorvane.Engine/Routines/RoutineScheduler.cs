@@ -10,7 +10,6 @@ internal sealed class RoutineScheduler
 {
     private readonly EngineWorld _world;
     private readonly List<Coroutine> _running = new(64);
-    private int _stepping;
 
     public RoutineScheduler(EngineWorld world) => _world = world;
 
@@ -42,7 +41,6 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait is over. Routines started during this pass wait for the next frame.</summary>
     public void Tick()
     {
-        _stepping++;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -52,8 +50,20 @@ internal sealed class RoutineScheduler
             if (IsWaiting(co)) continue;
             Advance(co);
         }
-        _stepping--;
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].IsFinished) DisposeStack(_running[i]);
         _running.RemoveAll(static c => c.IsFinished);
+    }
+
+    /// <summary>Runs the finally blocks of a stopped routine's enumerators, innermost first.</summary>
+    private static void DisposeStack(Coroutine co)
+    {
+        while (co.Stack.Count > 0)
+        {
+            if (co.Stack.Pop() is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception ex) { Log.Exception(ex, "stopping a routine"); }
+        }
     }
 
     private bool IsWaiting(Coroutine co)

@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
 
     public Rect CanvasRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
 
-    protected internal override void OnEnable() => World.Ui.AddCanvas(this);
+    protected override void OnEnable() => World.Ui.AddCanvas(this);
 
-    protected internal override void OnDisable() => World.Ui.RemoveCanvas(this);
+    protected override void OnDisable() => World.Ui.RemoveCanvas(this);
 }

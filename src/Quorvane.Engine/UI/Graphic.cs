@@ -12,7 +12,7 @@ public abstract class Graphic : Behaviour
     public Color TintColor { get; set; } = Color.White;
 
     /// <summary>Draws in canvas space. <paramref name="alpha"/> is the product of the canvas groups above.</summary>
-    protected internal abstract void Draw(IRenderer renderer, float alpha);
+    public abstract void Draw(IRenderer renderer, float alpha);
 
     /// <summary>Hit test in canvas space (the layout rectangle by default).</summary>
     public virtual bool Contains(System.Numerics.Vector2 point) => Transform.WorldRect.Contains(point);

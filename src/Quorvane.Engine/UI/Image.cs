@@ -26,7 +26,7 @@ public class Image : Graphic
     /// <summary>Greyscale amount 0..1 applied by the renderer's material (recorded headless).</summary>
     public float Greyscale { get; set; }
 
-    protected internal override void Draw(IRenderer renderer, float alpha)
+    public override void Draw(IRenderer renderer, float alpha)
     {
         var rect = Transform.WorldRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;

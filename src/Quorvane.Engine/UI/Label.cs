@@ -50,7 +50,7 @@ public class Label : Graphic
     /// <summary>Font size actually used after best fit.</summary>
     public float EffectiveFontSize => _wrappedEffectiveSize > 0 ? _wrappedEffectiveSize : FontSize;
 
-    protected internal override void Draw(IRenderer renderer, float alpha)
+    public override void Draw(IRenderer renderer, float alpha)
     {
         var rect = Transform.WorldRect;
         if (_text.Length == 0 || rect.Width <= 0) return;

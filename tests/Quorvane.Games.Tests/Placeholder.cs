@@ -1,1 +1,0 @@
-namespace Quorvane.Games.Tests; public class Placeholder { }
