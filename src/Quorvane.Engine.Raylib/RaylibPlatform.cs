@@ -20,8 +20,12 @@ public sealed class RaylibPlatform : IDisposable
     public RaylibPlatform(RaylibWindowOptions? options = null)
     {
         Options = options ?? new RaylibWindowOptions();
+        string? error = DisplayProblem();
+        if (error is not null) throw new InvalidOperationException(error);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
+        // Always-run: raylib would otherwise block inside the frame while minimised, and the game
+        // must still see the pause, answer the network and keep its clock.
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -35,6 +39,35 @@ public sealed class RaylibPlatform : IDisposable
         Renderer = new RaylibRenderer(Options);
         Input = new RaylibInput(Options.CanvasSize);
         ApplyPacing();
+    }
+
+    /// <summary>Opens the window, or reports why it could not (no display, no OpenGL) instead of throwing.</summary>
+    public static bool TryOpen(RaylibWindowOptions? options, out RaylibPlatform? platform, out string error)
+    {
+        try
+        {
+            platform = new RaylibPlatform(options);
+            error = "";
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            platform = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Why no window can open here, or null. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "No display to open the game window on (DISPLAY is not set)."
+                : null;
+        return X11Probe.CanConnect() ? null : $"Cannot connect to the X display {x11}.";
     }
 
     public RaylibWindowOptions Options { get; }

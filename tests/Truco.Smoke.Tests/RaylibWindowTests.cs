@@ -42,6 +42,12 @@ public sealed class RaylibWindowTests : IClassFixture<WindowSceneShot>
     }
 
     [Fact]
+    public void Drawing_a_frame_allocates_nothing()
+    {
+        Assert.Equal(0, _shot.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
     public void Input_reports_the_window_and_where_the_canvas_sits()
     {
         Assert.Equal(new Vector2(540, 960), _shot.Input.WindowSize);

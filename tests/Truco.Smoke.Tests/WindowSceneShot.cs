@@ -20,6 +20,7 @@ public sealed class WindowSceneShot : IDisposable
     public const float MeasuredSize = 80f;
     public static readonly Vector2 MeasuredAt = new(60, 1640);
 
+    private const int MeasuredFrames = 5;
     private readonly string _folder;
 
     public WindowSceneShot()
@@ -41,15 +42,24 @@ public sealed class WindowSceneShot : IDisposable
         var state = new InputState();
         int frames = 0;
 
-        platform.RunLoop(_ =>
+        int stopAt = 3;
+        Action<float> step = _ =>
         {
             platform.Input.Poll(state);
-            Input = state;
             renderer.BeginFrame(Background);
             DrawScene(renderer, texture, target);
             renderer.EndFrame();
             frames++;
-        }, () => frames >= 3);
+        };
+        Func<bool> stop = () => frames >= stopAt;
+        platform.RunLoop(step, stop);
+
+        // Warm now: further frames of the same scene must not allocate.
+        stopAt = frames + MeasuredFrames;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        platform.RunLoop(step, stop);
+        AllocatedBytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+        Input = state;
 
         Saved = renderer.SaveCanvasPng(ShotPath);
         SavedToBadPath = renderer.SaveCanvasPng("/proc/no-such-place/shot.png");
@@ -71,7 +81,8 @@ public sealed class WindowSceneShot : IDisposable
     public bool HasBundledFont { get; }
     public bool TextureValidAfterRelease { get; }
     public float MeasuredWidth { get; }
-    public InputState Input { get; private set; } = new();
+    public InputState Input { get; }
+    public long AllocatedBytesPerFrame { get; }
     public PngImage? Image { get; }
 
     private static void DrawScene(RaylibRenderer r, ITexture texture, ITexture target)
