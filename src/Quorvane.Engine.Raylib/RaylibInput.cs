@@ -12,6 +12,7 @@ namespace Quorvane.Engine.Raylib;
 public sealed class RaylibInput : IInputSource
 {
     private readonly Vector2 _canvasSize;
+    private bool _quitLatched;
 
     internal RaylibInput(Vector2 canvasSize)
     {
@@ -26,7 +27,8 @@ public sealed class RaylibInput : IInputSource
         state.WindowSize = window;
         state.CanvasInWindow = Letterbox.Fit(window, _canvasSize);
         state.Minimized = RL.IsWindowMinimized();
-        state.QuitRequested = RL.WindowShouldClose();
+        state.QuitRequested = _quitLatched || RL.WindowShouldClose();
+        _quitLatched = false;
 
         state.PointerPosition = Letterbox.WindowToCanvas(RL.GetMousePosition(), state.CanvasInWindow, _canvasSize);
         state.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
@@ -44,6 +46,15 @@ public sealed class RaylibInput : IInputSource
 
         state.KeysPressed = ReadEditKeys();
         if ((state.KeysPressed & EditKeys.Paste) != 0) state.PasteText = RL.GetClipboardText_();
+    }
+
+    /// <summary>
+    /// Called after each presented frame: raylib forgets a close click at the next frame, so it
+    /// is held until a poll reports it, even across frames where nobody polled.
+    /// </summary>
+    internal void LatchWindowEvents()
+    {
+        _quitLatched |= RL.WindowShouldClose();
     }
 
     /// <summary>Puts text on the system clipboard (the answer to <see cref="EditKeys.Copy"/>).</summary>

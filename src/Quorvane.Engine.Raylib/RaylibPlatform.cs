@@ -98,6 +98,7 @@ public sealed class RaylibPlatform : IDisposable
             ApplyPacing();
             step(FrameDelta());
             if (!Renderer.ConsumePresented()) Renderer.Present();
+            Input.LatchWindowEvents();
         }
     }
 
