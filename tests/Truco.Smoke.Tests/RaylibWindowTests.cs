@@ -77,6 +77,8 @@ public sealed class RaylibWindowTests : IClassFixture<WindowSceneShot>
         { "clip inside a render target", 150, 828, Color.Red },
         { "clip inside a render target cuts", 220, 810, Color.Green },
         { "canvas bound again after the target", 500, 810, WindowSceneShot.Magenta },
+        { "target baked before any frame, top", 710, 800, WindowSceneShot.Orange },
+        { "target baked before any frame, bottom", 710, 860, Color.White },
         { "inside both clips", 900, 725, WindowSceneShot.Cyan },
         { "inside the outer clip only", 900, 800, WindowSceneShot.Background },
         { "where a y-flipped clip would land", 900, 1195, WindowSceneShot.Background },

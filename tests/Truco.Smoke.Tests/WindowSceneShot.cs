@@ -39,6 +39,12 @@ public sealed class WindowSceneShot : IDisposable
         // 2 x 2 texels: red, green / blue, white.
         var texture = renderer.CreateTexture(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
         var target = renderer.CreateRenderTarget(256, 256);
+
+        // Art baked before any frame, the way a scene prepares its cards while loading.
+        var baked = renderer.CreateRenderTarget(64, 64);
+        renderer.BeginTarget(baked, Color.White);
+        renderer.FillRect(new Rect(0, 0, 64, 32), Orange);
+        renderer.EndTarget();
         var state = new InputState();
         int frames = 0;
 
@@ -47,7 +53,7 @@ public sealed class WindowSceneShot : IDisposable
         {
             platform.Input.Poll(state);
             renderer.BeginFrame(Background);
-            DrawScene(renderer, texture, target);
+            DrawScene(renderer, texture, target, baked);
             renderer.EndFrame();
             frames++;
         };
@@ -85,7 +91,7 @@ public sealed class WindowSceneShot : IDisposable
     public long AllocatedBytesPerFrame { get; }
     public PngImage? Image { get; }
 
-    private static void DrawScene(RaylibRenderer r, ITexture texture, ITexture target)
+    private static void DrawScene(RaylibRenderer r, ITexture texture, ITexture target, ITexture baked)
     {
         // Orientation bands: red along the top, blue along the bottom.
         r.FillRect(new Rect(0, 0, 1080, 60), Color.Red);
@@ -109,6 +115,7 @@ public sealed class WindowSceneShot : IDisposable
         r.EndTarget();
         r.DrawTexture(target, new Rect(0, 0, 256, 256), new Rect(60, 700, 256, 256), Color.White, 0, Vector2.Zero);
         r.FillRect(new Rect(400, 760, 200, 100), Magenta);
+        r.DrawTexture(baked, new Rect(0, 0, 64, 64), new Rect(660, 780, 100, 100), Color.White, 0, Vector2.Zero);
 
         // Nested clips: only their intersection (800, 700)-(1000, 750) gets cyan.
         r.PushClip(new Rect(700, 700, 300, 200));
