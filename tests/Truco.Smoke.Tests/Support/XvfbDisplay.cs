@@ -78,12 +78,18 @@ public sealed class XvfbDisplay : IDisposable
 
     private static Process? TryStart(int number)
     {
-        var info = new ProcessStartInfo("Xvfb")
+        // Through a small shell that stops Xvfb when our end of its stdin closes, so the server
+        // goes with this process even when a test host is killed before fixtures are disposed.
+        var info = new ProcessStartInfo("/bin/sh")
         {
             UseShellExecute = false,
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("exec 3<&0; Xvfb \"$@\" & x=$!; (read _ <&3; kill $x 2>/dev/null) & wait $x");
+        info.ArgumentList.Add("xvfb");
         foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(arg);
 
@@ -94,7 +100,7 @@ public sealed class XvfbDisplay : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb xauth).", e);
+            throw new InvalidOperationException("Could not run /bin/sh to start Xvfb.", e);
         }
         // Drain its chatter so a full pipe never blocks it.
         process.OutputDataReceived += static (_, _) => { };
@@ -106,7 +112,13 @@ public sealed class XvfbDisplay : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartTimeout)
         {
-            if (process.WaitForExit(20)) { process.Dispose(); return null; }
+            if (process.WaitForExit(20))
+            {
+                bool missing = process.ExitCode == 127; // the shell's "command not found"
+                Stop(process);
+                if (missing) throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb xauth).");
+                return null;
+            }
             if (Accepts(number)) return process;
         }
         Stop(process);
@@ -131,21 +143,13 @@ public sealed class XvfbDisplay : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int unsetenv(string name);
 
-    private const int SigTerm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
     private static void Stop(Process process)
     {
         try
         {
-            // A polite stop lets Xvfb remove its lock and socket; kill only if it lingers.
-            if (!process.HasExited && (kill(process.Id, SigTerm) != 0 || !process.WaitForExit(5000)))
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
+            // Closing stdin makes the shell stop Xvfb politely, so it removes its lock and socket.
+            process.StandardInput.Close();
+            if (!process.WaitForExit(5000)) process.Kill(entireProcessTree: true);
         }
         catch (InvalidOperationException)
         {
