@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvane.Engine.Raylib;
+
+/// <summary>
+/// One face of the text font with its advances cached, so measuring never calls into the
+/// native side and drawing and measuring walk the text with the same arithmetic.
+/// </summary>
+internal sealed class RaylibFont : IDisposable
+{
+    // Latin-1 plus the card suits and the typographic marks the game's texts use.
+    private static readonly int[] Extras =
+    {
+        0x2660, 0x2665, 0x2666, 0x2663, // ♠ ♥ ♦ ♣
+        0x2026, 0x2013, 0x2014, 0x201C, 0x201D, 0x2018, 0x2019, 0x2022, // … – — “ ” ‘ ’ •
+    };
+
+    private readonly float[] _latinAdvance = new float[256];
+    private readonly Dictionary<int, float> _extraAdvance = new();
+    private readonly bool _owned;
+    private float _fallbackAdvance;
+
+    private RaylibFont(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        CacheAdvances();
+    }
+
+    public Font Font { get; }
+
+    /// <summary>False when the file was missing and raylib's built-in font stands in (ASCII only).</summary>
+    public bool IsBundled => _owned;
+
+    public static RaylibFont Load(string path, int baseSize)
+    {
+        if (File.Exists(path))
+        {
+            var codepoints = new int[256 - 32 + Extras.Length];
+            for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
+            Extras.CopyTo(codepoints, 256 - 32);
+            var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+            if (RL.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                // Mipmaps keep small text smooth when the large atlas is scaled far down.
+                var texture = font.Texture;
+                RL.GenTextureMipmaps(ref texture);
+                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+                font.Texture = texture;
+                return new RaylibFont(font, owned: true);
+            }
+        }
+        Console.Error.WriteLine($"[window] font not found or unreadable: {path}; using the built-in font");
+        return new RaylibFont(RL.GetFontDefault(), owned: false);
+    }
+
+    private unsafe void CacheAdvances()
+    {
+        var font = Font;
+        float scale = 1f / font.BaseSize;
+        float AdvanceOf(int codepoint)
+        {
+            int index = RL.GetGlyphIndex(font, codepoint);
+            float advance = font.Glyphs[index].AdvanceX;
+            if (advance == 0) advance = font.Recs[index].Width;
+            return advance * scale;
+        }
+
+        _fallbackAdvance = AdvanceOf('?');
+        for (int cp = 32; cp < 256; cp++) _latinAdvance[cp] = AdvanceOf(cp);
+        foreach (int cp in Extras) _extraAdvance[cp] = AdvanceOf(cp);
+    }
+
+    /// <summary>Advance of one codepoint at size 1 (raylib draws '?' for glyphs it lacks).</summary>
+    private float Advance(int codepoint)
+    {
+        if (codepoint < 32) return 0f;
+        if (codepoint < 256) return _latinAdvance[codepoint];
+        return _extraAdvance.TryGetValue(codepoint, out float a) ? a : _fallbackAdvance;
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float width = 0;
+        for (int i = 0; i < text.Length; i++)
+            width += Advance(NextCodepoint(text, ref i));
+        return width * size;
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        float x = position.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp > 32 && cp != 0xA0) RL.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
+            x += Advance(cp) * size;
+        }
+    }
+
+    /// <summary>Reads the codepoint at <paramref name="i"/>, stepping over the low half of a surrogate pair.</summary>
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        char c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (_owned) RL.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, owns the renderer and the input source, and runs the frame loop.
+/// Raylib keeps one window per process and wants every call on the thread that opened it.
+/// Audio is not touched here, so the game runs on machines without a sound device.
+/// </summary>
+public sealed class RaylibPlatform : IDisposable
+{
+    private const float MaxFrameDelta = 0.1f;
+
+    private int _appliedVSync = -1;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _disposed;
+
+    public RaylibPlatform(RaylibWindowOptions? options = null)
+    {
+        Options = options ?? new RaylibWindowOptions();
+        string? error = DisplayProblem();
+        if (error is not null) throw new InvalidOperationException(error);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Always-run: raylib would otherwise block inside the frame while minimised, and the game
+        // must still see the pause, answer the network and keep its clock.
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow((int)Options.InitialSize.X, (int)Options.InitialSize.Y, Options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Could not open the game window (no display or OpenGL).");
+        // Esc is the game's back key; only the close button may ask to quit, and the game decides.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(135, 240);
+
+        Renderer = new RaylibRenderer(Options);
+        Input = new RaylibInput(Options.CanvasSize);
+        ApplyPacing();
+    }
+
+    /// <summary>Opens the window, or reports why it could not (no display, no OpenGL) instead of throwing.</summary>
+    public static bool TryOpen(RaylibWindowOptions? options, out RaylibPlatform? platform, out string error)
+    {
+        try
+        {
+            platform = new RaylibPlatform(options);
+            error = "";
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            platform = null;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Why no window can open here, or null. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "No display to open the game window on (DISPLAY is not set)."
+                : null;
+        return X11Probe.CanConnect() ? null : $"Cannot connect to the X display {x11}.";
+    }
+
+    public RaylibWindowOptions Options { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibInput Input { get; }
+
+    /// <summary>0: no vsync; 1 or 2: vsync on. Applied at the start of the next frame.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>Frame cap; -1 means 60, 0 means uncapped. Applied at the start of the next frame.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public Vector2 WindowSize => RaylibRenderer.WindowSize;
+
+    /// <summary>
+    /// Runs frames until <paramref name="shouldStop"/> answers true. Each frame calls
+    /// <paramref name="step"/> with the clamped frame time; the step polls <see cref="Input"/>
+    /// and draws a frame with <see cref="Renderer"/> (BeginFrame .. EndFrame presents it).
+    /// A step that draws nothing still gets the last frame shown, so the window keeps answering.
+    /// </summary>
+    public void RunLoop(Action<float> step, Func<bool> shouldStop)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        ArgumentNullException.ThrowIfNull(shouldStop);
+        Renderer.ConsumePresented();
+        while (!shouldStop())
+        {
+            ApplyPacing();
+            step(FrameDelta());
+            if (!Renderer.ConsumePresented()) Renderer.Present();
+            Input.LatchWindowEvents();
+        }
+    }
+
+    /// <summary>Seconds the last frame took, clamped so a stall (drag, breakpoint) does not jump the game.</summary>
+    public static float FrameDelta() => Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameDelta);
+
+    private void ApplyPacing()
+    {
+        int vsync = VSyncCount > 0 ? 1 : 0;
+        if (vsync != _appliedVSync)
+        {
+            if (vsync == 1) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+        if (TargetFrameRate != _appliedFrameRate)
+        {
+            RL.SetTargetFPS(TargetFrameRate < 0 ? 60 : TargetFrameRate);
+            _appliedFrameRate = TargetFrameRate;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Renderer.Dispose();
+        RL.CloseWindow();
+    }
+}
