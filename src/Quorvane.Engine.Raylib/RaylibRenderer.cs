@@ -317,7 +317,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Texture2D tex;
         fixed (byte* pixels = rgba)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = width,
