@@ -10,7 +10,7 @@ namespace Quorvane.Engine.Raylib;
 /// Procedural art draws into its own render targets, which nest inside (or outside) a frame.
 /// Must be used on the thread that opened the window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
 {
     // Straight alpha for colour, "over" for alpha, so semi-transparent draws into a transparent
     // target keep the alpha they should (the default blend squares it) and the canvas stays opaque.
@@ -357,6 +357,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(string text, Vector2 position, float size, Color color) =>
         DrawText(text, position, size, color, FontStyle.Regular);
+
+    public void DrawTextBold(string text, Vector2 position, float size, Color color) => DrawText(text, position, size, color, FontStyle.Bold);
+
+    public Vector2 MeasureTextBold(ReadOnlySpan<char> text, float size) => MeasureText(text, size, FontStyle.Bold);
 
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color, FontStyle style)
     {

@@ -6,4 +6,6 @@ namespace Quorvane.Engine;
 public interface IBoldTextRenderer
 {
     void DrawTextBold(string text, Vector2 position, float size, Color color);
+
+    Vector2 MeasureTextBold(ReadOnlySpan<char> text, float size);
 }

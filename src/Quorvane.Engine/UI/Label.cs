@@ -67,7 +67,7 @@ public class Label : Graphic
         for (int i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];
-            float w = TextMetrics.Measure(renderer, line, size).X;
+            float w = TextMetrics.Measure(renderer, line, size, Bold).X;
             float x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - w) * 0.5f, _ => rect.XMax - w };
             var pos = new Vector2(x, y + i * lineHeight);
             if (ShadowColor.A > 0)
@@ -106,7 +106,7 @@ public class Label : Graphic
     private float MaxLineWidth(IRenderer? renderer, float size)
     {
         float max = 0;
-        foreach (var l in _lines) max = MathF.Max(max, TextMetrics.Measure(renderer, l, size).X);
+        foreach (var l in _lines) max = MathF.Max(max, TextMetrics.Measure(renderer, l, size, Bold).X);
         return max;
     }
 
@@ -115,7 +115,7 @@ public class Label : Graphic
         _lines.Clear();
         foreach (var paragraph in _text.Split('\n'))
         {
-            if (!Wrap || TextMetrics.Measure(renderer, paragraph, size).X <= width)
+            if (!Wrap || TextMetrics.Measure(renderer, paragraph, size, Bold).X <= width)
             {
                 _lines.Add(paragraph);
                 continue;
@@ -125,7 +125,7 @@ public class Label : Graphic
             foreach (var word in words)
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && TextMetrics.Measure(renderer, candidate, size).X > width)
+                if (current.Length > 0 && TextMetrics.Measure(renderer, candidate, size, Bold).X > width)
                 {
                     _lines.Add(current);
                     current = word;

@@ -7,8 +7,11 @@ public static class TextMetrics
 {
     public const float HeadlessGlyphWidth = 0.55f;
 
-    public static Vector2 Measure(IRenderer? renderer, ReadOnlySpan<char> text, float size)
-        => renderer?.MeasureText(text, size) ?? new Vector2(text.Length * size * HeadlessGlyphWidth, size);
+    public static Vector2 Measure(IRenderer? renderer, ReadOnlySpan<char> text, float size, bool bold = false)
+    {
+        if (renderer == null) return new Vector2(text.Length * size * HeadlessGlyphWidth, size);
+        return bold && renderer is IBoldTextRenderer b ? b.MeasureTextBold(text, size) : renderer.MeasureText(text, size);
+    }
 
     internal static void DrawLine(IRenderer renderer, string text, Vector2 position, float size, Color color, bool bold)
     {

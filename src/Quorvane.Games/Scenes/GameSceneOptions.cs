@@ -1,0 +1,8 @@
+namespace Quorvane.Games;
+
+/// <summary>How the scenes are set up: the app runs the start-up road, tests can build scenes without it.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>The start scene goes on to the next scene by itself.</summary>
+    public bool RunStartRoad { get; init; } = true;
+}

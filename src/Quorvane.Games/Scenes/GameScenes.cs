@@ -1,0 +1,46 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Games;
+
+/// <summary>Registers the builder of every scene with a world.</summary>
+public static class GameScenes
+{
+    /// <summary>The launch splash, outside the game's own scene numbers.</summary>
+    public const int SplashIndex = 100;
+
+    public static void Register(EngineWorld world, GameSceneOptions? options = null)
+    {
+        options ??= new GameSceneOptions();
+        world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
+        world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
+        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => BuildTitleScreen("LoginCanvas"));
+        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => BuildTitleScreen("MenuCanvas"));
+        world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => BuildBackground("GameCanvas"));
+    }
+
+    private static void BuildSplash()
+    {
+        BuildTitleScreen("SplashCanvas");
+        new GameObject("QVLoadingSplash").AddComponent<QVLoadingSplash>();
+    }
+
+    private static void BuildCheck(GameSceneOptions options)
+    {
+        ServiceHubBuilder.Build();
+        BuildTitleScreen("CheckCanvas");
+        if (options.RunStartRoad) new GameObject("StartUp").AddComponent<CheckStartUp>();
+    }
+
+    private static GameObject BuildBackground(string name)
+    {
+        var canvas = UiFactory.Canvas(name, 0);
+        UiFactory.Stretched(canvas, "Background").AddComponent<FeltBackground>();
+        return canvas;
+    }
+
+    private static void BuildTitleScreen(string name)
+    {
+        var canvas = BuildBackground(name);
+        TitleArt.Build(canvas);
+    }
+}

@@ -1,1 +1,0 @@
-namespace Truco.Smoke.Tests; public class Placeholder { }
