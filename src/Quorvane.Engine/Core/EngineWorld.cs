@@ -120,6 +120,8 @@ public sealed class EngineWorld : IDisposable
             Render();
             FlushDestroys();
             Prefs.Save();
+            // Without a backend, whoever scripts the input sets this frame's events; they last one frame.
+            if (InputSource == null) Input.ClearFrameEvents();
         }
         finally
         {

@@ -42,6 +42,9 @@ public sealed class InputState
     public bool BackPressed;
     public bool BackHeld;
 
+    /// <summary>Fingers of this frame (a desktop only has the emulated pinch).</summary>
+    public readonly List<Touch> Touches = new(4);
+
     /// <summary>Characters typed this frame, in order.</summary>
     public readonly List<char> TypedChars = new(8);
     public EditKeys KeysPressed;
@@ -68,6 +71,7 @@ public sealed class InputState
         Wheel = 0;
         BackPressed = false;
         TypedChars.Clear();
+        Touches.Clear();
         KeysPressed = EditKeys.None;
         PasteText = null;
         QuitRequested = false;

@@ -13,11 +13,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private bool _orderDirty;
     private long _stamp;
-    private readonly PointerEventData _event = new();
     private GameObject? _hover;
-    private GameObject? _pressDown;
-    private GameObject? _pressClick;
-    private GameObject? _dragTarget;
     private bool _pointerWasHeld;
     private readonly List<Rect> _clipStack = new();
 
@@ -195,73 +191,155 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Routes this frame's pointer to the handlers.</summary>
+    /// <summary>A gesture module installed by the game (pinch); null for the standard handling.</summary>
+    public ITouchInputModule? TouchModule { get; set; }
+
+    /// <summary>Turns the held modifier and the wheel into two fingers.</summary>
+    public PinchEmulator PinchEmulator { get; } = new();
+
+    private readonly PointerState _mouse = new(-1);
+    private readonly Dictionary<int, PointerState> _touchPointers = new();
+
+    /// <summary>Routes this frame's pointers to the handlers: touches when there are any, else the mouse.</summary>
     internal void ProcessInput()
     {
         var input = _world.Input;
         Layout();
-        var e = _event;
-        e.Used = false;
-        e.Delta = input.PointerPosition - e.Position;
-        e.Position = input.PointerPosition;
-        var hit = Raycast(input.PointerPosition);
-        e.HoverTarget = hit;
-
-        // Enter and exit follow the handler under the pointer.
-        var hoverHandler = HandlerObject<IPointerEnterHandler>(hit) ?? HandlerObject<IPointerExitHandler>(hit);
-        if (hoverHandler != _hover)
+        PinchEmulator.Apply(input);
+        if (input.Touches.Count > 0)
         {
-            if (_hover is { IsAlive: true }) FindHandler<IPointerExitHandler>(_hover)?.OnPointerExit(e);
-            _hover = hoverHandler;
-            if (_hover != null) FindHandler<IPointerEnterHandler>(_hover)?.OnPointerEnter(e);
+            if (TouchModule != null) TouchModule.ProcessTouches(this, input.Touches);
+            else ProcessTouchesStandard(input.Touches);
         }
-
-        bool pressed = input.PointerPressed || (input.PointerHeld && !_pointerWasHeld);
-        bool released = input.PointerReleased || (!input.PointerHeld && _pointerWasHeld);
-        _pointerWasHeld = input.PointerHeld;
-
-        if (pressed)
-        {
-            e.PressPosition = e.Position;
-            e.Dragging = false;
-            _pressDown = HandlerObject<IPointerDownHandler>(hit);
-            _pressClick = HandlerObject<IPointerClickHandler>(hit);
-            _dragTarget = HandlerObject<IDragHandler>(hit);
-            e.PressTarget = _pressDown ?? _pressClick;
-            var focus = FindHandler<ITextInputHandler>(hit);
-            SetFocus(focus);
-            if (_pressDown != null) FindHandler<IPointerDownHandler>(_pressDown)?.OnPointerDown(e);
-        }
-        else if (input.PointerHeld && _dragTarget != null)
-        {
-            if (!e.Dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
-            {
-                e.Dragging = true;
-                FindHandler<IBeginDragHandler>(_dragTarget)?.OnBeginDrag(e);
-            }
-            if (e.Dragging && _dragTarget.IsAlive) FindHandler<IDragHandler>(_dragTarget)?.OnDrag(e);
-        }
-
-        if (released)
-        {
-            if (_pressDown is { IsAlive: true }) FindHandler<IPointerUpHandler>(_pressDown)?.OnPointerUp(e);
-            var clickHere = HandlerObject<IPointerClickHandler>(hit);
-            // A drag is not a click: scroll views must not press the buttons they carry.
-            if (_pressClick != null && clickHere == _pressClick && !e.Dragging && _pressClick.IsAlive)
-                FindHandler<IPointerClickHandler>(_pressClick)?.OnPointerClick(e);
-            if (e.Dragging && _dragTarget is { IsAlive: true }) FindHandler<IEndDragHandler>(_dragTarget)?.OnEndDrag(e);
-            e.Dragging = false;
-            _pressDown = _pressClick = _dragTarget = null;
-        }
-
-        if (input.Wheel != 0)
-        {
-            e.ScrollDelta = input.Wheel;
-            FindHandler<IScrollHandler>(hit)?.OnScroll(e);
-        }
+        else ProcessMouse(input);
 
         if (Focused is Behaviour { IsAlive: false } or Behaviour { IsActiveAndEnabled: false }) SetFocus(null);
         if (Focused != null && (input.TypedChars.Count > 0 || input.KeysPressed != EditKeys.None || input.PasteText != null))
             Focused.OnTextInput(input);
+    }
+
+    private void ProcessMouse(InputState input)
+    {
+        var p = _mouse;
+        bool pressed = input.PointerPressed || (input.PointerHeld && !_pointerWasHeld);
+        bool released = input.PointerReleased || (!input.PointerHeld && _pointerWasHeld);
+        _pointerWasHeld = input.PointerHeld;
+        MovePointer(p, input.PointerPosition);
+        if (pressed) Press(p);
+        else if (input.PointerHeld) Drag(p);
+        if (released) Release(p);
+        if (input.Wheel != 0)
+        {
+            p.Data.ScrollDelta = input.Wheel;
+            FindHandler<IScrollHandler>(p.Data.HoverTarget)?.OnScroll(p.Data);
+        }
+        _hover = p.Entered;
+    }
+
+    private void ProcessTouchesStandard(IReadOnlyList<Touch> touches)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var pointer = GetTouchPointer(touches[i], out bool pressed, out bool released);
+            if (pressed) Press(pointer);
+            else if (!released) Drag(pointer);
+            if (released)
+            {
+                Release(pointer);
+                RemovePointer(touches[i].FingerId);
+            }
+        }
+    }
+
+    /// <summary>The pointer of a finger, moved to the touch's position, with its pressed and released flags.</summary>
+    public PointerState GetTouchPointer(Touch touch, out bool pressed, out bool released)
+    {
+        pressed = touch.Phase == TouchPhase.Began;
+        released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (!_touchPointers.TryGetValue(touch.FingerId, out var p))
+        {
+            p = new PointerState(touch.FingerId);
+            _touchPointers[touch.FingerId] = p;
+            p.Data.Position = touch.Position;
+        }
+        MovePointer(p, touch.Position);
+        return p;
+    }
+
+    public void RemovePointer(int fingerId) => _touchPointers.Remove(fingerId);
+
+    /// <summary>The handler under a point: the object itself or its nearest ancestor that implements <typeparamref name="T"/>.</summary>
+    public GameObject? HandlerAt<T>(System.Numerics.Vector2 point) where T : class => HandlerObject<T>(Raycast(point));
+
+    private void MovePointer(PointerState p, System.Numerics.Vector2 position)
+    {
+        var e = p.Data;
+        e.Used = false;
+        e.Delta = position - e.Position;
+        e.Position = position;
+        var hit = Raycast(position);
+        e.HoverTarget = hit;
+        var hoverHandler = HandlerObject<IPointerEnterHandler>(hit) ?? HandlerObject<IPointerExitHandler>(hit);
+        if (hoverHandler == p.Entered) return;
+        if (p.Entered is { IsAlive: true }) FindHandler<IPointerExitHandler>(p.Entered)?.OnPointerExit(e);
+        p.Entered = hoverHandler;
+        if (hoverHandler != null) FindHandler<IPointerEnterHandler>(hoverHandler)?.OnPointerEnter(e);
+    }
+
+    /// <summary>Standard press: pointer-down, the click candidate, the drag candidate and the keyboard focus.</summary>
+    public void Press(PointerState p)
+    {
+        var e = p.Data;
+        var hit = e.HoverTarget;
+        e.PressPosition = e.Position;
+        e.Dragging = false;
+        p.EligibleForClick = true;
+        p.PressDown = HandlerObject<IPointerDownHandler>(hit);
+        p.PressClick = HandlerObject<IPointerClickHandler>(hit);
+        p.DragTarget = HandlerObject<IDragHandler>(hit);
+        e.PressTarget = p.PressDown ?? p.PressClick;
+        SetFocus(FindHandler<ITextInputHandler>(hit));
+        if (p.PressDown != null) FindHandler<IPointerDownHandler>(p.PressDown)?.OnPointerDown(e);
+    }
+
+    /// <summary>Standard move of a held pointer: begins a drag past the threshold, then drags.</summary>
+    public void Drag(PointerState p)
+    {
+        var e = p.Data;
+        if (p.DragTarget == null) return;
+        if (!e.Dragging && System.Numerics.Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
+        {
+            e.Dragging = true;
+            FindHandler<IBeginDragHandler>(p.DragTarget)?.OnBeginDrag(e);
+        }
+        if (e.Dragging && p.DragTarget.IsAlive) FindHandler<IDragHandler>(p.DragTarget)?.OnDrag(e);
+    }
+
+    /// <summary>Standard release: pointer-up, the click when it lands on the pressed handler, the end of a drag.</summary>
+    public void Release(PointerState p)
+    {
+        var e = p.Data;
+        if (p.PressDown is { IsAlive: true }) FindHandler<IPointerUpHandler>(p.PressDown)?.OnPointerUp(e);
+        var clickHere = HandlerObject<IPointerClickHandler>(e.HoverTarget);
+        // A drag is not a click: scroll views must not press the buttons they carry.
+        if (p.EligibleForClick && p.PressClick != null && clickHere == p.PressClick && !e.Dragging && p.PressClick.IsAlive)
+            FindHandler<IPointerClickHandler>(p.PressClick)?.OnPointerClick(e);
+        if (e.Dragging && p.DragTarget is { IsAlive: true }) FindHandler<IEndDragHandler>(p.DragTarget)?.OnEndDrag(e);
+        e.Dragging = false;
+        p.PressDown = p.PressClick = p.DragTarget = null;
+    }
+
+    /// <summary>Takes a pointer away from the widgets: pointer-up, no click, end of drag, exit.</summary>
+    public void CancelPress(PointerState p)
+    {
+        var e = p.Data;
+        if (p.PressDown is { IsAlive: true }) FindHandler<IPointerUpHandler>(p.PressDown)?.OnPointerUp(e);
+        p.EligibleForClick = false;
+        p.PressDown = p.PressClick = null;
+        if (e.Dragging && p.DragTarget is { IsAlive: true }) FindHandler<IEndDragHandler>(p.DragTarget)?.OnEndDrag(e);
+        e.Dragging = false;
+        p.DragTarget = null;
+        if (p.Entered is { IsAlive: true }) FindHandler<IPointerExitHandler>(p.Entered)?.OnPointerExit(e);
+        p.Entered = null;
     }
 }

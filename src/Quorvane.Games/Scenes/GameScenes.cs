@@ -13,8 +13,8 @@ public static class GameScenes
         options ??= new GameSceneOptions();
         world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
         world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
-        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => BuildTitleScreen("LoginCanvas"));
-        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => BuildTitleScreen("MenuCanvas"));
+        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildTitleScreen("LoginCanvas")));
+        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(BuildTitleScreen("MenuCanvas")));
         world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => BuildBackground("GameCanvas"));
     }
 
@@ -38,9 +38,10 @@ public static class GameScenes
         return canvas;
     }
 
-    private static void BuildTitleScreen(string name)
+    private static GameObject BuildTitleScreen(string name)
     {
         var canvas = BuildBackground(name);
         TitleArt.Build(canvas);
+        return canvas;
     }
 }

@@ -33,6 +33,7 @@ public static class ServiceHubBuilder
         hub._ReceiveItens = go.AddComponent<QVReceiveItensView>();
         hub._transition = go.AddComponent<QVTransitions>();
         hub._loadingScene = go.AddComponent<QVLoadingScene>();
+        go.AddComponent<CustomInputModule>();
 
         var ui = UiFactory.Canvas("HubCanvas", PanelCanvasOrder, go);
         hub._loadingMessage = BuildLoadingPanel(ui, go);

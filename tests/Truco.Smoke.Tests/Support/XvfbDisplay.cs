@@ -23,17 +23,17 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
 
-        for (int number = 90; number < 190; number++)
+        // Xvfb picks a free display number itself (-displayfd), so parallel test runs never share one.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (IsTaken(number)) continue;
-            var server = TryStart(number);
+            var (server, number) = TryStart();
             if (server is null) continue;
             _server = server;
             Display = ":" + number;
             Export(Display);
             return;
         }
-        throw new InvalidOperationException("Could not start Xvfb on any display :90..:189 (is xvfb installed?).");
+        throw new InvalidOperationException("Could not start Xvfb (is xvfb installed?).");
     }
 
     /// <summary>The display name in use, such as ":90".</summary>
@@ -41,25 +41,6 @@ public sealed class XvfbDisplay : IDisposable
 
     /// <summary>True when this instance started its own server.</summary>
     public bool OwnsServer => _server is not null;
-
-    /// <summary>A number is taken while its lock names a live process (Xvfb clears stale locks itself).</summary>
-    private static bool IsTaken(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}") && Accepts(number);
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
 
     /// <summary>True when an X server answers on the display's socket.</summary>
     private static bool Accepts(int number)
@@ -76,7 +57,7 @@ public sealed class XvfbDisplay : IDisposable
         }
     }
 
-    private static Process? TryStart(int number)
+    private static (Process? server, int number) TryStart()
     {
         // Through a small shell that stops Xvfb when our end of its stdin closes, so the server
         // goes with this process even when a test host is killed before fixtures are disposed.
@@ -90,7 +71,7 @@ public sealed class XvfbDisplay : IDisposable
         info.ArgumentList.Add("-c");
         info.ArgumentList.Add("exec 3<&0; Xvfb \"$@\" & x=$!; (read _ <&3; kill $x 2>/dev/null) & wait $x");
         info.ArgumentList.Add("xvfb");
-        foreach (var arg in new[] { ":" + number, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(arg);
 
         Process process;
@@ -102,27 +83,30 @@ public sealed class XvfbDisplay : IDisposable
         {
             throw new InvalidOperationException("Could not run /bin/sh to start Xvfb.", e);
         }
+        var chosen = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && int.TryParse(line.Trim(), out int n)) chosen.TrySetResult(n);
+        };
         // Drain its chatter so a full pipe never blocks it.
-        process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        // Ready once it answers on its socket; an early exit means the number was taken meanwhile.
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartTimeout)
         {
+            if (chosen.Task.IsCompleted && Accepts(chosen.Task.Result)) return (process, chosen.Task.Result);
             if (process.WaitForExit(20))
             {
                 bool missing = process.ExitCode == 127; // the shell's "command not found"
                 Stop(process);
                 if (missing) throw new InvalidOperationException("Xvfb is not installed (apt-get install -y xvfb xauth).");
-                return null;
+                return (null, 0);
             }
-            if (Accepts(number)) return process;
         }
         Stop(process);
-        return null;
+        return (null, 0);
     }
 
     private static void Export(string display)

@@ -1,0 +1,55 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Games;
+
+/// <summary>The quit dialog: the bottom entry of the back-key stack, so the back key on a bare screen asks to quit.</summary>
+public class ExitGameView : Behaviour
+{
+    public CanvasGroup? _exitGameGroup;
+    public Button[] _CloseButton = Array.Empty<Button>();
+    public Button? _ReturnButton;
+
+    private bool _bannerWasShown;
+    private bool _open;
+
+    public bool IsOpen => _open;
+
+    protected override void Awake()
+    {
+        foreach (var b in _CloseButton) b.OnClick.AddListener(OnClose);
+        _ReturnButton?.OnClick.AddListener(OnExit);
+        QVTools.BackButton.SetQuitEntry(this, OpenPanel);
+        SetCanvas(false, moveBanner: false);
+    }
+
+    public void OpenPanel() => SetCanvas(true);
+
+    public void OnClose() => SetCanvas(false);
+
+    public void OnExit() => World.Quit();
+
+    public void SetCanvas(bool active) => SetCanvas(active, moveBanner: true);
+
+    private void SetCanvas(bool active, bool moveBanner)
+    {
+        bool wasOpen = _open;
+        _open = active;
+        if (_exitGameGroup != null)
+        {
+            _exitGameGroup.BlocksRaycasts = active;
+            _exitGameGroup.Interactable = active;
+            _exitGameGroup.Alpha = active ? 1f : 0f;
+        }
+        if (!moveBanner || (!active && !wasOpen)) return;
+        var banner = QVAds.Banner;
+        if (banner == null) return;
+        if (active)
+        {
+            if (!wasOpen) _bannerWasShown = banner.RequestedPosition == BannerPosition.bottom;
+            banner.Show(BannerPosition.center);
+        }
+        // A scene without a bottom banner gets none back when the dialog closes.
+        else if (_bannerWasShown) banner.Show(BannerPosition.bottom);
+        else banner.Hide();
+    }
+}
