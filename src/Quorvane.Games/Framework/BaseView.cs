@@ -18,8 +18,7 @@ public abstract class BaseView : Behaviour
         set
         {
             _isVisible = value;
-            Canvas.BlocksRaycasts = value;
-            Canvas.Interactable = value;
+            PanelFade.SetInteractive(Canvas, value);
         }
     }
 
@@ -35,9 +34,5 @@ public abstract class BaseView : Behaviour
         Fade(0f);
     }
 
-    public void Fade(float alpha)
-    {
-        _tweener?.Kill();
-        _tweener = World.Tweens.Fade(Canvas, alpha, _fadeTime).SetEase(Ease.OutQuad);
-    }
+    public void Fade(float alpha) => _tweener = PanelFade.Fade(World, Canvas, _tweener, alpha, _fadeTime);
 }

@@ -43,8 +43,7 @@ public abstract class PanelView : Behaviour
         set
         {
             _isVisible = value;
-            Canvas.BlocksRaycasts = value;
-            Canvas.Interactable = value;
+            PanelFade.SetInteractive(Canvas, value);
             // Each panel owns its entry: hiding removes only this panel's entry, and a panel
             // shown twice keeps one entry.
             if (!value) QVTools.BackButton.RemoveEvent(this);
@@ -52,9 +51,5 @@ public abstract class PanelView : Behaviour
         }
     }
 
-    public void Fade(float alpha)
-    {
-        _tweener?.Kill();
-        _tweener = World.Tweens.Fade(Canvas, alpha, _fadeTime).SetEase(Ease.OutQuad);
-    }
+    public void Fade(float alpha) => _tweener = PanelFade.Fade(World, Canvas, _tweener, alpha, _fadeTime);
 }

@@ -13,18 +13,7 @@ public class QVAds : Behaviour
 
     public BannerController? banner;
 
-    public static QVAds? Instance
-    {
-        get
-        {
-            var current = _instance.Value;
-            if (current is { IsAlive: true } && !current.GameObject.IsDying) return current;
-            var found = EngineWorld.Current.FindFirstObjectOfType<QVAds>();
-            _instance.Value = found;
-            if (found != null) found.GameObject.Name = "QVAds";
-            return found;
-        }
-    }
+    public static QVAds? Instance => NewestInstance.Resolve(_instance, "QVAds");
 
     /// <summary>Suppresses banners, interstitials and app-open ads.</summary>
     public static bool Premium => _premium.Value;
@@ -33,11 +22,5 @@ public class QVAds : Behaviour
 
     public static void SetPremium(bool premium) => _premium.Value = premium;
 
-    protected override void Awake()
-    {
-        var older = _instance.Value;
-        if (older != null && older != this && older.IsAlive) World.Destroy(older.GameObject);
-        _instance.Value = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => NewestInstance.Claim(_instance, this);
 }

@@ -31,18 +31,7 @@ public class QVTools : Behaviour
     public QVLoadingScene? _loadingScene;
 
     /// <summary>The live hub; searched for in the loaded scenes when unknown. Null when no hub exists.</summary>
-    public static QVTools? Instance
-    {
-        get
-        {
-            var current = _Instance.Value;
-            if (current is { IsAlive: true } && !current.GameObject.IsDying) return current;
-            var found = EngineWorld.Current.FindFirstObjectOfType<QVTools>();
-            _Instance.Value = found;
-            if (found != null) found.GameObject.Name = "QVTools";
-            return found;
-        }
-    }
+    public static QVTools? Instance => NewestInstance.Resolve(_Instance, "QVTools");
 
     public static QVBackButton BackButton => Slot(h => h._BackButton, nameof(BackButton));
     public static QVItemInfo ItemInfo => Slot(h => h._ItemInfo, nameof(ItemInfo));
@@ -71,10 +60,7 @@ public class QVTools : Behaviour
 
     protected override void Awake()
     {
-        var older = _Instance.Value;
-        if (older != null && older != this && older.IsAlive) World.Destroy(older.GameObject);
-        _Instance.Value = this;
-        World.DontDestroyOnLoad(GameObject);
+        NewestInstance.Claim(_Instance, this);
         SetVsync2();
         Time.TimeScale = 1f;
         World.Application.SleepTimeout = -1;
