@@ -8,12 +8,14 @@ namespace Quorvane.Backend.Services.Accounts;
 /// </summary>
 public sealed class MailOutbox(string dataDir, TimeProvider clock)
 {
+    private long _sequence;
+
     public string Folder { get; } = Path.Combine(dataDir, "outbox");
 
     public string Write(string kind, string to, string subject, string body)
     {
         Directory.CreateDirectory(Folder);
-        string name = string.Create(CultureInfo.InvariantCulture, $"{clock.GetUtcNow():yyyyMMdd-HHmmssfff}-{kind}-{Guid.NewGuid():N}.eml");
+        string name = string.Create(CultureInfo.InvariantCulture, $"{clock.GetUtcNow():yyyyMMdd-HHmmssfff}-{Interlocked.Increment(ref _sequence):D6}-{kind}-{Guid.NewGuid():N}.eml");
         string path = Path.Combine(Folder, name);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
