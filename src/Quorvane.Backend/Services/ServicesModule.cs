@@ -30,6 +30,7 @@ public static class ServicesModule
         // Open the store (and create its schema) before the first request.
         app.Services.GetRequiredService<ServiceStore>();
         app.Services.GetRequiredService<LiveHub>();
+        app.Services.GetRequiredService<RemoteConfigFile>();
         AccountEndpoints.Map(app);
         DatabaseEndpoints.Map(app);
         app.MapGet("/probe", ctx =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Quorvane.Backend.Services.Storage;
@@ -14,6 +15,12 @@ public sealed partial class AccountService
     private readonly ServiceSettings _settings;
     private readonly MailOutbox _outbox;
     private readonly RateLimiter _limits;
+
+    // Sessions looked up in the last moments, so a busy player's requests skip the table. Every
+    // change of sessions in this process clears it; changes made by server commands from another
+    // process are seen once an entry is older than CacheMs.
+    private readonly ConcurrentDictionary<string, (Session Session, long ExpiresMs, long CachedAt)> _sessionCache = new(StringComparer.Ordinal);
+    private const long CacheMs = 2000;
 
     public AccountService(ServiceStore store, ServiceSettings settings, MailOutbox outbox)
     {
@@ -49,7 +56,9 @@ public sealed partial class AccountService
     public (Session? Session, int Error) Authenticate(string token)
     {
         string hash = Secrets.HashToken(token);
-        return _store.Read(c =>
+        if (_sessionCache.TryGetValue(hash, out var cached) && Environment.TickCount64 - cached.CachedAt < CacheMs)
+            return cached.ExpiresMs <= Now ? (null, AuthErrors.UserTokenExpired) : (cached.Session, 0);
+        var found = _store.Read(c =>
         {
             using var cmd = ServiceStore.Command(c, null, """
                 SELECT s.uid, s.staff, s.expires_ms, s.auth_time_ms, u.email, u.verified, u.disabled
@@ -60,8 +69,18 @@ public sealed partial class AccountService
             if (r.GetInt64(2) <= Now) return (null, AuthErrors.UserTokenExpired);
             if (r.GetInt64(6) != 0) return (null, AuthErrors.UserDisabled);
             string? email = r.IsDBNull(4) ? null : r.GetString(4);
-            return (new Session(r.GetString(0), email == null, r.GetInt64(1) != 0, r.GetInt64(3), email, r.GetInt64(5) != 0, hash), 0);
+            var session = new Session(r.GetString(0), email == null, r.GetInt64(1) != 0, r.GetInt64(3), email, r.GetInt64(5) != 0, hash);
+            _sessionCache[hash] = (session, r.GetInt64(2), Environment.TickCount64);
+            return (session, 0);
         });
+        return found;
+    }
+
+    /// <summary>Runs a change of accounts or sessions and forgets every cached session afterwards.</summary>
+    private T Changing<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+    {
+        try { return _store.WriteIf(work); }
+        finally { _sessionCache.Clear(); }
     }
 
     private IssuedSession Issue(SqliteConnection c, SqliteTransaction tx, string uid, long authTimeMs)
@@ -88,11 +107,11 @@ public sealed partial class AccountService
 
     public AuthOutcome SignInAnonymously()
     {
-        return _store.Write((c, tx) =>
+        return Changing((c, tx) =>
         {
             string uid = Secrets.NewUid();
             ServiceStore.Execute(c, tx, "INSERT INTO users(uid, created_ms) VALUES($u, $t)", ("$u", uid), ("$t", Now));
-            return new AuthOutcome(0, Issue(c, tx, uid, Now));
+            return (true, new AuthOutcome(0, Issue(c, tx, uid, Now)));
         });
     }
 
@@ -103,7 +122,7 @@ public sealed partial class AccountService
         if (error != 0) return AuthOutcome.Fail(error);
         string e = NormalizeEmail(email!);
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
-        return _store.WriteIf((c, tx) =>
+        return Changing((c, tx) =>
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
             string uid = Secrets.NewUid();
@@ -146,7 +165,7 @@ public sealed partial class AccountService
     {
         int error = CheckCredentials(email, password, out string uid);
         if (error != 0) return AuthOutcome.Fail(error);
-        return _store.Write((c, tx) => new AuthOutcome(0, Issue(c, tx, uid, Now)));
+        return Changing((c, tx) => (true, new AuthOutcome(0, Issue(c, tx, uid, Now))));
     }
 
     /// <summary>Gives the current guest an e-mail and password; same uid, fresh session, old tokens revoked.</summary>
@@ -158,7 +177,7 @@ public sealed partial class AccountService
         if (error != 0) return AuthOutcome.Fail(error);
         string e = NormalizeEmail(email!);
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
-        return _store.WriteIf((c, tx) =>
+        return Changing((c, tx) =>
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
             int changed = ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, pw_hash = $h, verified = 0 WHERE uid = $u AND email IS NULL",
@@ -175,7 +194,7 @@ public sealed partial class AccountService
         if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrors.UserMismatch);
         int error = CheckCredentials(session.Email, password, out _);
         if (error != 0) return AuthOutcome.Fail(error);
-        _store.Write((c, tx) => ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash)));
+        Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash))));
         return AuthOutcome.Ok;
     }
 
@@ -188,7 +207,7 @@ public sealed partial class AccountService
         if (error != 0) return AuthOutcome.Fail(error);
         if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
         string e = NormalizeEmail(email!);
-        return _store.WriteIf((c, tx) =>
+        return Changing((c, tx) =>
         {
             var owner = EmailOwner(c, tx, e);
             if (owner != null && owner != session.Uid) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
@@ -204,11 +223,11 @@ public sealed partial class AccountService
         if (error != 0) return AuthOutcome.Fail(error);
         if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
-        _store.Write((c, tx) =>
+        Changing((c, tx) =>
         {
             ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $h WHERE uid = $u", ("$h", hash), ("$u", session.Uid));
             // Other devices must sign in again with the new password.
-            return ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u AND token_hash <> $t", ("$u", session.Uid), ("$t", session.TokenHash));
+            return (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u AND token_hash <> $t", ("$u", session.Uid), ("$t", session.TokenHash)));
         });
         return AuthOutcome.Ok;
     }
@@ -217,7 +236,7 @@ public sealed partial class AccountService
     {
         if (string.IsNullOrEmpty(refreshToken)) return AuthOutcome.Fail(AuthErrors.InvalidUserToken);
         string hash = Secrets.HashToken(refreshToken);
-        return _store.WriteIf((c, tx) =>
+        return Changing((c, tx) =>
         {
             using var cmd = ServiceStore.Command(c, tx, """
                 SELECT s.uid, s.refresh_expires_ms, s.auth_time_ms, u.disabled FROM sessions s JOIN users u ON u.uid = s.uid
@@ -237,7 +256,7 @@ public sealed partial class AccountService
     }
 
     public void SignOut(Session session)
-        => _store.Write((c, tx) => ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE token_hash = $h", ("$h", session.TokenHash)));
+        => Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE token_hash = $h", ("$h", session.TokenHash))));
 
     // ---- mails and action codes ------------------------------------------------------------
 
@@ -287,7 +306,7 @@ public sealed partial class AccountService
             if (error != 0) return AuthOutcome.Fail(error);
         }
         string? hash = mode == ResetMode ? PasswordHasher.Hash(newPassword!, _settings.PasswordIterations) : null;
-        return _store.WriteIf((c, tx) =>
+        return Changing((c, tx) =>
         {
             using var cmd = ServiceStore.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = $h",
                 ("$h", Secrets.HashToken(code)));

@@ -39,7 +39,7 @@ public sealed class DatabaseStore
                         ("$old", before == null ? null : JsonLeaves.ToJson(before)),
                         ("$new", w.Leaves.Count == 0 ? null : JsonLeaves.ToJson(JsonLeaves.Build(w.Leaves))));
                 }
-                Replace(c, tx, w);
+                Replace(tx, w);
             }
             return (true, true);
         });
@@ -47,25 +47,19 @@ public sealed class DatabaseStore
         return ok;
     }
 
-    private static void Replace(SqliteConnection c, SqliteTransaction tx, DbWrite w)
+    private void Replace(SqliteTransaction tx, DbWrite w)
     {
-        if (w.Path.Depth == 0) ServiceStore.Execute(c, tx, "DELETE FROM nodes");
+        if (w.Path.Depth == 0) _store.ExecuteOnWriter(tx, "DELETE FROM nodes");
         else
-            ServiceStore.Execute(c, tx, "DELETE FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
+            _store.ExecuteOnWriter(tx, "DELETE FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
                 ("$p", w.Path.Text), ("$lo", w.Path.Text + "/"), ("$hi", w.Path.Text + "0"));
         if (w.Leaves.Count == 0) return;
         // A value written below a leaf turns that leaf into an object.
         for (int depth = 1; depth < w.Path.Depth; depth++)
-            ServiceStore.Execute(c, tx, "DELETE FROM nodes WHERE path = $p", ("$p", string.Join('/', w.Path.Segments, 0, depth)));
-        using var insert = ServiceStore.Command(c, tx, "INSERT OR REPLACE INTO nodes(path, v) VALUES($p, $v)");
-        var p = insert.Parameters.Add("$p", SqliteType.Text);
-        var v = insert.Parameters.Add("$v", SqliteType.Text);
+            _store.ExecuteOnWriter(tx, "DELETE FROM nodes WHERE path = $p", ("$p", string.Join('/', w.Path.Segments, 0, depth)));
         foreach (var (rel, json) in w.Leaves)
-        {
-            p.Value = rel.Length == 0 ? w.Path.Text : w.Path.Depth == 0 ? rel : w.Path.Text + "/" + rel;
-            v.Value = json;
-            insert.ExecuteNonQuery();
-        }
+            _store.ExecuteOnWriter(tx, "INSERT OR REPLACE INTO nodes(path, v) VALUES($p, $v)",
+                ("$p", rel.Length == 0 ? w.Path.Text : w.Path.Depth == 0 ? rel : w.Path.Text + "/" + rel), ("$v", json));
     }
 
     internal static List<KeyValuePair<string, string>> Leaves(SqliteConnection c, SqliteTransaction? tx, DbPath path, bool withAncestors)

@@ -14,6 +14,7 @@ public sealed class ServiceStore : IDisposable
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
     private readonly object _writeLock = new();
+    private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
 
     public ServiceStore(string dataDir)
     {
@@ -91,6 +92,25 @@ public sealed class ServiceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs a statement on the writer, reusing its prepared form; only inside <see cref="Write{T}"/> or
+    /// <see cref="WriteIf{T}"/>, whose lock guards the cache.
+    /// </summary>
+    public int ExecuteOnWriter(SqliteTransaction tx, string sql, params (string Name, object? Value)[] args)
+    {
+        if (!_prepared.TryGetValue(sql, out var cmd))
+        {
+            cmd = _writer.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
+            cmd.Prepare();
+            _prepared[sql] = cmd;
+        }
+        cmd.Transaction = tx;
+        for (int i = 0; i < args.Length; i++) cmd.Parameters[args[i].Name].Value = args[i].Value ?? DBNull.Value;
+        return cmd.ExecuteNonQuery();
+    }
+
     public T Read<T>(Func<SqliteConnection, T> work)
     {
         using var connection = new SqliteConnection(_connectionString);
@@ -118,7 +138,11 @@ public sealed class ServiceStore : IDisposable
 
     public void Dispose()
     {
-        lock (_writeLock) _writer.Dispose();
+        lock (_writeLock)
+        {
+            foreach (var cmd in _prepared.Values) cmd.Dispose();
+            _writer.Dispose();
+        }
         using var pooled = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(pooled);
     }
