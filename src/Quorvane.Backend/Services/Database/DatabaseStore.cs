@@ -14,6 +14,10 @@ public sealed class DatabaseStore
 
     public DatabaseStore(ServiceStore store) => _store = store;
 
+    // One statement per ancestor count: "DELETE FROM nodes WHERE path IN ($a1, ..., $aN)".
+    private static readonly string[] AncestorDelete = Enumerable.Range(0, DbPath.MaxDepth + 1)
+        .Select(n => "DELETE FROM nodes WHERE path IN (" + string.Join(", ", Enumerable.Range(1, Math.Max(n, 1)).Select(i => "$a" + i)) + ")").ToArray();
+
     /// <summary>Raised after a commit with the written paths (live queries re-evaluate).</summary>
     public event Action<IReadOnlyList<DbPath>>? Committed;
 
@@ -28,9 +32,12 @@ public sealed class DatabaseStore
         bool ok = _store.WriteIf((c, tx) =>
         {
             var reader = new TxReader(c, tx);
+            // Every path is checked before anything changes: a refusal leaves the batch untouched.
+            if (enforce)
+                foreach (var w in writes)
+                    if (!AccessRules.CanWrite(session, w.Path, w.Leaves, reader)) return (false, false);
             foreach (var w in writes)
             {
-                if (enforce && !AccessRules.CanWrite(session, w.Path, w.Leaves, reader)) return (false, false);
                 if (session is { Staff: true })
                 {
                     var before = JsonLeaves.Build(Relative(w.Path, Leaves(c, tx, w.Path, false)));
@@ -55,8 +62,12 @@ public sealed class DatabaseStore
                 ("$p", w.Path.Text), ("$lo", w.Path.Text + "/"), ("$hi", w.Path.Text + "0"));
         if (w.Leaves.Count == 0) return;
         // A value written below a leaf turns that leaf into an object.
-        for (int depth = 1; depth < w.Path.Depth; depth++)
-            _store.ExecuteOnWriter(tx, "DELETE FROM nodes WHERE path = $p", ("$p", string.Join('/', w.Path.Segments, 0, depth)));
+        if (w.Path.Depth > 1)
+        {
+            var ancestors = new (string, object?)[w.Path.Depth - 1];
+            for (int depth = 1; depth < w.Path.Depth; depth++) ancestors[depth - 1] = ("$a" + depth, string.Join('/', w.Path.Segments, 0, depth));
+            _store.ExecuteOnWriter(tx, AncestorDelete[w.Path.Depth - 1], ancestors);
+        }
         foreach (var (rel, json) in w.Leaves)
             _store.ExecuteOnWriter(tx, "INSERT OR REPLACE INTO nodes(path, v) VALUES($p, $v)",
                 ("$p", rel.Length == 0 ? w.Path.Text : w.Path.Depth == 0 ? rel : w.Path.Text + "/" + rel), ("$v", json));

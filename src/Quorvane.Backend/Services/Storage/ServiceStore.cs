@@ -68,28 +68,71 @@ public sealed class ServiceStore : IDisposable
             BEGIN SELECT RAISE(ABORT, 'append-only'); END;
         """;
 
-    /// <summary>Runs <paramref name="work"/> inside one transaction on the writer; a throw rolls it back.</summary>
-    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
-    {
-        lock (_writeLock)
-        {
-            using var tx = _writer.BeginTransaction();
-            var result = work(_writer, tx);
-            tx.Commit();
-            return result;
-        }
-    }
+    /// <summary>Runs <paramref name="work"/> in the writer's transaction; a throw undoes its changes and reaches the caller.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) => WriteIf((c, tx) => (true, work(c, tx)));
 
-    /// <summary>Like <see cref="Write{T}"/>, but <paramref name="work"/> decides whether to keep its changes.</summary>
+    /// <summary>
+    /// Like <see cref="Write{T}"/>, but <paramref name="work"/> decides whether to keep its changes.
+    /// Changes waiting at the same moment share one commit; the call returns after that commit.
+    /// When <paramref name="work"/> answers false it must not have changed anything.
+    /// </summary>
     public T WriteIf<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
     {
+        var pending = new PendingWrite((c, tx) => { var (keep, result) = work(c, tx); return (keep, result); });
+        lock (_queueLock) _queue.Enqueue(pending);
         lock (_writeLock)
         {
-            using var tx = _writer.BeginTransaction();
-            var (commit, result) = work(_writer, tx);
-            if (commit) tx.Commit(); else tx.Rollback();
-            return result;
+            if (!pending.Done) RunBatch();
         }
+        if (pending.Error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(pending.Error);
+        return (T)pending.Result!;
+    }
+
+    private sealed class PendingWrite(Func<SqliteConnection, SqliteTransaction, (bool, object?)> work)
+    {
+        public readonly Func<SqliteConnection, SqliteTransaction, (bool, object?)> Work = work;
+        public bool Done;
+        public object? Result;
+        public Exception? Error;
+    }
+
+    private readonly object _queueLock = new();
+    private readonly Queue<PendingWrite> _queue = new();
+    private const int MaxBatch = 256;
+
+    /// <summary>
+    /// Under the write lock: applies the waiting changes in arrival order and commits them once. A
+    /// change that answers "do not keep" must not have changed anything; one that throws undoes the
+    /// whole batch, which then runs again without it.
+    /// </summary>
+    private void RunBatch()
+    {
+        var batch = new List<PendingWrite>();
+        lock (_queueLock)
+            while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
+        while (batch.Count > 0)
+        {
+            PendingWrite? failed = null;
+            using (var tx = _writer.BeginTransaction())
+            {
+                foreach (var p in batch)
+                {
+                    try { p.Result = p.Work(_writer, tx).Item2; }
+                    catch (Exception e) { p.Error = e; failed = p; break; }
+                }
+                if (failed == null)
+                {
+                    try { tx.Commit(); }
+                    catch (SqliteException e) { foreach (var p in batch) p.Error ??= e; }
+                }
+                else tx.Rollback();
+            }
+            if (failed == null) break;
+            failed.Done = true;
+            batch.Remove(failed);
+            foreach (var p in batch) { p.Result = null; p.Error = null; }
+        }
+        foreach (var p in batch) p.Done = true;
     }
 
     /// <summary>
