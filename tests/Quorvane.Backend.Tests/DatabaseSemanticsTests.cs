@@ -170,6 +170,31 @@ public sealed class DatabaseSemanticsTests(ServerFixture server) : IClassFixture
     }
 
     [Fact]
+    public async Task Live_query_resumes_after_a_server_restart_with_only_the_differences()
+    {
+        var (queue, auth, db) = server.NewClient();
+        using var _ = auth; using var __ = db;
+        var signed = Pump.Result<Quorvane.Platform.Services.Auth.AuthResult>(queue, d => auth.CreateUserWithEmail(ServerFixture.NewEmail(), "segredo1", d));
+        var board = db.RootReference.Child($"Players/{auth.UserId}/live");
+        Pump.Result<DbResult>(queue, d => board.SetRawJsonValue("""{"a":{"s":1},"b":{"s":2}}""", d));
+        var events = new List<string>();
+        var live = board.OrderByChild("s").Listen(s => events.Add("+" + s.Key), s => events.Add("-" + s.Key));
+        Pump.Until(queue, () => live.IsReady);
+        Assert.Equal(["+a", "+b"], events);
+
+        events.Clear();
+        await server.RestartAsync(samePort: true);
+        // Changes made while the client is away or reconnecting arrive as differences only.
+        Pump.Result<DbResult>(queue, d => board.Child("a").RemoveValue(d));
+        Pump.Result<DbResult>(queue, d => board.Child("c").SetValue(new Dictionary<string, int> { ["s"] = 3 }, d));
+        Pump.Until(queue, () => events.Contains("-a") && events.Contains("+c"));
+        queue.Drain();
+        Assert.Equal(2, events.Count);
+        Assert.True(live.IsActive);
+        Assert.Equal(signed.User!.Uid, auth.UserId);
+    }
+
+    [Fact]
     public async Task Restart_keeps_all_data()
     {
         var (uid, token) = await server.SignUpAsync();

@@ -25,18 +25,23 @@ public sealed class ServerFixture : IAsyncLifetime
         Services = new ServiceSettings { PasswordIterations = 1000, Clock = Clock, SignInFailureLimit = 3, MailsPerHour = 50, SupportMessagesPerMinute = 3 },
     };
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => StartAsync(Options);
+
+    private async Task StartAsync(BackendOptions options)
     {
-        Host = await BackendHost.StartAsync(Options);
+        Host = await BackendHost.StartAsync(options);
         Http = new HttpClient { BaseAddress = Host.BaseAddress };
     }
 
-    /// <summary>Stops the server and starts a new one on the same data folder.</summary>
-    public async Task RestartAsync()
+    /// <summary>Stops the server and starts a new one on the same data folder (and the same port when asked).</summary>
+    public async Task RestartAsync(bool samePort = false)
     {
+        string address = Base.ToString();
         await Host.DisposeAsync();
         Http.Dispose();
-        await InitializeAsync();
+        var options = Options;
+        if (samePort) options.Urls = address.TrimEnd('/');
+        await StartAsync(options);
     }
 
     public async Task DisposeAsync()

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Quorvane.Backend.Services.Database;
@@ -9,12 +10,15 @@ public sealed class LiveHub
 {
     private readonly DatabaseStore _store;
     private readonly ILogger<LiveHub> _log;
+    private readonly CancellationToken _stopping;
     private readonly ConcurrentDictionary<LiveConnection, byte> _connections = new();
 
-    public LiveHub(DatabaseStore store, ILogger<LiveHub> log)
+    public LiveHub(DatabaseStore store, ILogger<LiveHub> log, IHostApplicationLifetime lifetime)
     {
         _store = store;
         _log = log;
+        // Open sockets would otherwise hold the host's shutdown until its time-out.
+        _stopping = lifetime.ApplicationStopping;
         _store.Committed += paths => { foreach (var c in _connections.Keys) c.OnCommitted(paths); };
     }
 
@@ -26,7 +30,8 @@ public sealed class LiveHub
         using var socket = await ctx.WebSockets.AcceptWebSocketAsync();
         var connection = new LiveConnection(socket, session, _store);
         _connections[connection] = 0;
-        try { await connection.RunAsync(ctx.RequestAborted); }
+        using var end = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, _stopping);
+        try { await connection.RunAsync(end.Token); }
         catch (Exception e) when (e is OperationCanceledException or System.Net.WebSockets.WebSocketException or IOException)
         {
             _log.LogDebug("live query socket closed: {Reason}", e.GetType().Name);

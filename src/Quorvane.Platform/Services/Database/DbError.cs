@@ -11,5 +11,4 @@ public enum DbError
     InvalidRequest = 5,
     TooLarge = 6,
     ServerError = 7,
-    Disconnected = 8,
 }

@@ -10,7 +10,8 @@ namespace Quorvane.Platform.Services.Database;
 /// <summary>
 /// The live-query WebSocket of one database client, opened on the first listen. The query table is
 /// touched only on the main thread; socket traffic runs on the pool and posts its events back.
-/// A lost connection ends every live query with <see cref="DbError.Disconnected"/>; the next listen reconnects.
+/// A lost connection is retried with a growing pause while queries are followed; each query is
+/// attached again and only what changed meanwhile is reported.
 /// </summary>
 internal sealed class LiveSocket : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed class LiveSocket : IDisposable
     private readonly Dictionary<int, (LiveQuery Query, Connection Conn)> _queries = new();
     private Connection? _connection;
     private int _nextId;
+    private bool _disposed;
+    private TimeSpan _backoff = MinBackoff;
+    private static readonly TimeSpan MinBackoff = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan MaxBackoff = TimeSpan.FromSeconds(5);
 
     public LiveSocket(ServiceHttp http, AuthClient auth, HttpMessageHandler? handler)
     {
@@ -37,15 +42,28 @@ internal sealed class LiveSocket : IDisposable
     public LiveQuery Attach(DatabaseQuery query, Action<DataSnapshot> added, Action<DataSnapshot>? removed, Action<DbResult>? error)
     {
         var live = new LiveQuery(this, ++_nextId, query, added, removed, error);
-        if (_connection == null)
-        {
-            _connection = new Connection();
-            var c = _connection;
-            _ = Task.Run(() => RunAsync(c));
-        }
+        bool start = _connection == null;
+        _connection ??= new Connection();
         _queries[live.Id] = (live, _connection);
         _connection.Outgoing.Writer.TryWrite(Message(live.Id, "attach", query.WriteAttach));
+        if (start) Start(_connection);
         return live;
+    }
+
+    private void Start(Connection c) => _ = Task.Run(() => RunAsync(c));
+
+    /// <summary>Main thread: a new connection with every followed query attached again.</summary>
+    private void Reconnect()
+    {
+        if (_disposed || _connection != null || _queries.Count == 0) return;
+        var c = _connection = new Connection();
+        foreach (var (id, entry) in _queries.ToList())
+        {
+            entry.Query.Resync = new HashSet<string>(StringComparer.Ordinal);
+            _queries[id] = (entry.Query, c);
+            c.Outgoing.Writer.TryWrite(Message(id, "attach", entry.Query.Query.WriteAttach));
+        }
+        Start(c);
     }
 
     public void Detach(LiveQuery live)
@@ -157,11 +175,34 @@ internal sealed class LiveSocket : IDisposable
         {
             if (!_queries.TryGetValue(id, out var entry) || entry.Conn != c || !entry.Query.IsActive) return;
             var q = entry.Query;
+            _backoff = MinBackoff; // the connection works
             switch (kind)
             {
-                case "added": q.Added(new DataSnapshot(key, value)); break;
-                case "removed": q.Removed?.Invoke(new DataSnapshot(key, value)); break;
-                case "ready": q.IsReady = true; break;
+                case "added":
+                    if (key == null) break;
+                    q.Resync?.Add(key);
+                    bool known = q.Known.ContainsKey(key);
+                    q.Known[key] = value;
+                    if (!known) q.Added(new DataSnapshot(key, value));
+                    break;
+                case "removed":
+                    if (key == null) break;
+                    q.Known.Remove(key);
+                    q.Removed?.Invoke(new DataSnapshot(key, value));
+                    break;
+                case "ready":
+                    if (q.Resync != null)
+                    {
+                        foreach (var gone in q.Known.Keys.Where(k => !q.Resync.Contains(k)).ToList())
+                        {
+                            var last = q.Known[gone];
+                            q.Known.Remove(gone);
+                            q.Removed?.Invoke(new DataSnapshot(gone, last));
+                        }
+                        q.Resync = null;
+                    }
+                    q.IsReady = true;
+                    break;
                 case "error":
                     _queries.Remove(id);
                     q.IsActive = false;
@@ -171,17 +212,20 @@ internal sealed class LiveSocket : IDisposable
         });
     }
 
-    /// <summary>Main thread: ends the live queries of a connection that is gone.</summary>
+    /// <summary>Main thread: the connection is gone; try again after a pause while queries are followed.</summary>
     private void Lost(Connection c)
     {
-        if (_connection == c) _connection = null;
-        foreach (var (id, entry) in _queries.Where(e => e.Value.Conn == c).ToList())
-        {
-            _queries.Remove(id);
-            entry.Query.IsActive = false;
-            entry.Query.Error?.Invoke(new DbResult(false, DbError.Disconnected, "Disconnected"));
-        }
+        if (_connection != c) return;
+        _connection = null;
+        if (_disposed || _queries.Count == 0) return;
+        var pause = _backoff;
+        _backoff = TimeSpan.FromTicks(Math.Min(MaxBackoff.Ticks, _backoff.Ticks * 2));
+        _ = Task.Delay(pause).ContinueWith(_ => _http.Deliver(Reconnect), TaskScheduler.Default);
     }
 
-    public void Dispose() => _connection?.Stop.Cancel();
+    public void Dispose()
+    {
+        _disposed = true;
+        _connection?.Stop.Cancel();
+    }
 }
