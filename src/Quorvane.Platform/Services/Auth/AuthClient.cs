@@ -18,6 +18,7 @@ public sealed class AuthClient : IDisposable
     private SavedSession? _session; // the worker side's copy, guarded by _gate
     private Action<AuthUser?>? _handlers;
     private bool _restored;
+    private bool _signedOutBeforeRestore; // guarded by _gate
 
     public AuthClient(MainThreadQueue queue, Uri baseAddress, string sessionFile, HttpMessageHandler? handler = null)
     {
@@ -28,8 +29,13 @@ public sealed class AuthClient : IDisposable
         _http.Enqueue(() =>
         {
             var saved = SessionFile.Load(_sessionFile);
-            lock (_gate) _session = saved;
-            return Task.FromResult(saved?.ToUser());
+            lock (_gate)
+            {
+                // A sign-out asked for while the file was being read wins over the file.
+                if (_signedOutBeforeRestore) saved = null;
+                _session ??= saved;
+                return Task.FromResult(_session?.ToUser());
+            }
         }, user =>
         {
             CurrentUser = user;
@@ -99,7 +105,12 @@ public sealed class AuthClient : IDisposable
     public void SignOut()
     {
         SavedSession? old;
-        lock (_gate) { old = _session; _session = null; }
+        lock (_gate)
+        {
+            old = _session;
+            _session = null;
+            if (!_restored) _signedOutBeforeRestore = true;
+        }
         var previous = CurrentUser;
         CurrentUser = null;
         _http.Enqueue(async () =>
