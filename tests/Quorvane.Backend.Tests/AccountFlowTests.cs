@@ -111,6 +111,13 @@ public sealed class AccountFlowTests(ServerFixture server) : IClassFixture<Serve
         Assert.Equal(400, (int)(await server.Http.GetAsync(link)).StatusCode); // single use
         var user = await server.GetAsync("/auth/user", token);
         Assert.True(user.GetProperty("emailVerified").GetBoolean());
+        // A new address is not verified yet.
+        string moved = ServerFixture.NewEmail();
+        Assert.Equal(200, (await Post("/auth/update-email", new { email = moved }, token)).Status);
+        user = await server.GetAsync("/auth/user", token);
+        Assert.Equal(moved, user.GetProperty("email").GetString());
+        Assert.False(user.GetProperty("emailVerified").GetBoolean());
+        email = moved;
 
         Assert.Equal(200, (await Post("/auth/send-reset", new { email })).Status);
         var code = Uri.UnescapeDataString(Regex.Match(LatestMailLink("reset", email), "oobCode=([^&\\s]+)").Groups[1].Value);
