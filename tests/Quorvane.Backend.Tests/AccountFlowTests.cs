@@ -136,6 +136,21 @@ public sealed class AccountFlowTests(ServerFixture server) : IClassFixture<Serve
     }
 
     [Fact]
+    public async Task Account_creation_is_limited_per_address()
+    {
+        var options = server.Options;
+        options.Services.AccountCreationsPerMinute = 2;
+        options.DataDir = Path.Combine(server.DataDir, "limited");
+        await using var host = await BackendHost.StartAsync(options);
+        using var http = new HttpClient { BaseAddress = host.BaseAddress };
+        Assert.True((await http.PostAsync("/auth/anonymous", null)).IsSuccessStatusCode);
+        Assert.True((await http.PostAsync("/auth/signup", new StringContent(JsonSerializer.Serialize(new { email = ServerFixture.NewEmail(), password = "segredo1" })))).IsSuccessStatusCode);
+        var refused = await http.PostAsync("/auth/anonymous", null);
+        Assert.Equal(429, (int)refused.StatusCode);
+        Assert.Contains("\"code\":13", await refused.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
     public async Task Disabled_accounts_are_refused()
     {
         string email = ServerFixture.NewEmail();

@@ -25,6 +25,9 @@ public sealed class ServiceSettings
     public int SignInFailureLimit { get; set; } = 5;
     public TimeSpan SignInFailureWindow { get; set; } = TimeSpan.FromMinutes(5);
 
+    /// <summary>New accounts (guest or e-mail) per client address within a minute.</summary>
+    public int AccountCreationsPerMinute { get; set; } = 600;
+
     /// <summary>Account mails (verification, reset) per address or user within an hour.</summary>
     public int MailsPerHour { get; set; } = 5;
 

@@ -11,8 +11,8 @@ internal static class AccountEndpoints
 {
     public static void Map(WebApplication app)
     {
-        app.MapPost("/auth/anonymous", ctx => Answer(ctx, Accounts(ctx).SignInAnonymously()));
-        app.MapPost("/auth/signup", ctx => WithBody(ctx, (a, doc) => a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
+        app.MapPost("/auth/anonymous", ctx => Answer(ctx, Creating(ctx) ? Accounts(ctx).SignInAnonymously() : AuthOutcome.Fail(AuthErrors.TooManyRequests)));
+        app.MapPost("/auth/signup", ctx => WithBody(ctx, (a, doc) => Creating(ctx) ? a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password")) : AuthOutcome.Fail(AuthErrors.TooManyRequests)));
         app.MapPost("/auth/signin", ctx => WithBody(ctx, (a, doc) => a.SignIn(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
         app.MapPost("/auth/refresh", ctx => WithBody(ctx, (a, doc) => a.Refresh(HttpIo.Text(doc, "refreshToken"))));
         app.MapPost("/auth/send-reset", ctx => WithBody(ctx, (a, doc) => a.SendPasswordReset(HttpIo.Text(doc, "email"), HttpIo.ServerAddress(ctx))));
@@ -28,6 +28,8 @@ internal static class AccountEndpoints
     }
 
     private static AccountService Accounts(HttpContext ctx) => ctx.RequestServices.GetRequiredService<AccountService>();
+
+    private static bool Creating(HttpContext ctx) => Accounts(ctx).AllowNewAccount(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown");
 
     private static async Task WithBody(HttpContext ctx, Func<AccountService, JsonDocument?, AuthOutcome> op)
     {

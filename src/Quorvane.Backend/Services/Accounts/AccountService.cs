@@ -105,6 +105,9 @@ public sealed partial class AccountService
         return r.Read() ? (r.IsDBNull(0) ? null : r.GetString(0), r.GetInt64(1) != 0) : (null, false);
     }
 
+    /// <summary>Counts one new account for a client address; false once the address made too many this minute.</summary>
+    public bool AllowNewAccount(string client) => _limits.TryAcquire("create:" + client, _settings.AccountCreationsPerMinute, TimeSpan.FromMinutes(1));
+
     public AuthOutcome SignInAnonymously()
     {
         return Changing((c, tx) =>

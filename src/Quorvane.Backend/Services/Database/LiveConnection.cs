@@ -19,6 +19,8 @@ internal sealed class LiveConnection
         public Dictionary<string, string> Kept = new(StringComparer.Ordinal);
     }
 
+    public const int MaxQueries = 256;
+
     private readonly WebSocket _socket;
     private readonly Session? _session;
     private readonly DatabaseStore _store;
@@ -86,6 +88,11 @@ internal sealed class LiveConnection
             return;
         }
         if (op != "attach") return;
+        if (_subscriptions.Count >= MaxQueries && !_subscriptions.ContainsKey(id))
+        {
+            await Send(id, "error", w => w.WriteNumber("status", 429));
+            return;
+        }
         string? Bound(string name) => root.TryGetProperty(name, out var v) ? v.GetRawText() : null;
         string? Limit(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetRawText() : null;
         if (!DbPath.TryParse(HttpIo.Text(doc, "path"), out var path)
