@@ -11,4 +11,7 @@ public sealed class BackendOptions
 
     /// <summary>Log requests and service events to the console.</summary>
     public bool ConsoleLog { get; set; } = true;
+
+    /// <summary>Settings of the database, accounts, configuration, analytics and support services.</summary>
+    public Services.ServiceSettings Services { get; set; } = new();
 }

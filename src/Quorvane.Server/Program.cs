@@ -1,15 +1,26 @@
+using System.Globalization;
 using Quorvane.Backend;
+using Quorvane.Backend.Services;
 
 namespace Quorvane.Server;
 
 public static class Program
 {
+    private const string Usage = """
+        Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR]       run the backend
+        Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
+        Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
+        Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
+        Quorvane.Server [--data-dir DIR] seed-ranking <board> [count] [seed]   write sample board records under Ranking/<board>
+        """;
+
     public static async Task<int> Main(string[] args)
     {
         var options = new BackendOptions
         {
             DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "quorvane-server"),
         };
+        var command = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -17,13 +28,19 @@ public static class Program
                 case "--urls" when i + 1 < args.Length: options.Urls = args[++i]; break;
                 case "--data-dir" when i + 1 < args.Length: options.DataDir = args[++i]; break;
                 case "--help":
-                    Console.WriteLine("Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR]");
+                    Console.WriteLine(Usage);
                     return 0;
                 default:
-                    Console.Error.WriteLine($"Unknown option: {args[i]}");
-                    return 2;
+                    if (args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        Console.Error.WriteLine($"Unknown option: {args[i]}");
+                        return 2;
+                    }
+                    command.Add(args[i]);
+                    break;
             }
         }
+        if (command.Count > 0) return RunCommand(options.DataDir, command);
 
         await using var host = await BackendHost.StartAsync(options);
         var stop = new TaskCompletionSource();
@@ -31,5 +48,32 @@ public static class Program
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
         await stop.Task;
         return 0;
+    }
+
+    private static int RunCommand(string dataDir, List<string> c)
+    {
+        static int Int(List<string> c, int i, int fallback) => c.Count > i && int.TryParse(c[i], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+        switch (c[0])
+        {
+            case "grant-staff" when c.Count == 2:
+                ServerCommands.GrantStaff(dataDir, c[1]);
+                Console.WriteLine($"staff role granted to {c[1]}");
+                return 0;
+            case "revoke-staff" when c.Count == 2:
+                ServerCommands.RevokeStaff(dataDir, c[1]);
+                Console.WriteLine($"staff role revoked from {c[1]}");
+                return 0;
+            case "disable-user" or "enable-user" when c.Count == 2:
+                bool found = ServerCommands.SetDisabled(dataDir, c[1], c[0] == "disable-user");
+                Console.WriteLine(found ? $"{c[0]}: {c[1]}" : $"no such user: {c[1]}");
+                return found ? 0 : 1;
+            case "seed-ranking" when c.Count is >= 2 and <= 4:
+                int written = ServerCommands.SeedRanking(dataDir, c[1], Int(c, 2, 50), Int(c, 3, 1));
+                Console.WriteLine($"{written} board records written under Ranking/{c[1].TrimStart('/')}");
+                return 0;
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
 }

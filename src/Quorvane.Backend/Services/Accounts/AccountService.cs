@@ -1,0 +1,338 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Quorvane.Backend.Services.Storage;
+
+namespace Quorvane.Backend.Services.Accounts;
+
+/// <summary>Guest and e-mail accounts, sessions, action codes and the mails that carry them.</summary>
+public sealed partial class AccountService
+{
+    public const string VerifyMode = "verifyEmail";
+    public const string ResetMode = "resetPassword";
+
+    private readonly ServiceStore _store;
+    private readonly ServiceSettings _settings;
+    private readonly MailOutbox _outbox;
+    private readonly RateLimiter _limits;
+
+    // Sessions looked up in the last moments, so a busy player's requests skip the table. Every
+    // change of sessions in this process clears it; changes made by server commands from another
+    // process are seen once an entry is older than CacheMs.
+    private readonly ConcurrentDictionary<string, (Session Session, long ExpiresMs, long CachedAt)> _sessionCache = new(StringComparer.Ordinal);
+    private const long CacheMs = 2000;
+
+    public AccountService(ServiceStore store, ServiceSettings settings, MailOutbox outbox)
+    {
+        _store = store;
+        _settings = settings;
+        _outbox = outbox;
+        _limits = new RateLimiter(settings.Clock);
+    }
+
+    private long Now => _settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    [GeneratedRegex(@"^[^@\s""(),:;<>\[\]\\]+@[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?(?:\.[A-Za-z0-9](?:[A-Za-z0-9-]*[A-Za-z0-9])?)+$")]
+    private static partial Regex EmailPattern();
+
+    public static string NormalizeEmail(string email) => email.Trim().ToLowerInvariant();
+
+    private static int CheckEmail(string? email)
+    {
+        if (string.IsNullOrWhiteSpace(email)) return AuthErrors.MissingEmail;
+        var e = NormalizeEmail(email);
+        return e.Length > 254 || !EmailPattern().IsMatch(e) ? AuthErrors.InvalidEmail : 0;
+    }
+
+    private static int CheckNewPassword(string? password)
+    {
+        if (string.IsNullOrEmpty(password)) return AuthErrors.MissingPassword;
+        return password.Length < 6 ? AuthErrors.WeakPassword : password.Length > 1024 ? AuthErrors.WeakPassword : 0;
+    }
+
+    // ---- sessions -------------------------------------------------------------------------
+
+    /// <summary>The caller behind a bearer token, or the error number for a bad, expired or disabled one.</summary>
+    public (Session? Session, int Error) Authenticate(string token)
+    {
+        string hash = Secrets.HashToken(token);
+        if (_sessionCache.TryGetValue(hash, out var cached) && Environment.TickCount64 - cached.CachedAt < CacheMs)
+            return cached.ExpiresMs <= Now ? (null, AuthErrors.UserTokenExpired) : (cached.Session, 0);
+        var found = _store.Read(c =>
+        {
+            using var cmd = ServiceStore.Command(c, null, """
+                SELECT s.uid, s.staff, s.expires_ms, s.auth_time_ms, u.email, u.verified, u.disabled
+                FROM sessions s JOIN users u ON u.uid = s.uid WHERE s.token_hash = $h
+                """, ("$h", hash));
+            using var r = cmd.ExecuteReader();
+            if (!r.Read()) return ((Session?)null, AuthErrors.InvalidUserToken);
+            if (r.GetInt64(2) <= Now) return (null, AuthErrors.UserTokenExpired);
+            if (r.GetInt64(6) != 0) return (null, AuthErrors.UserDisabled);
+            string? email = r.IsDBNull(4) ? null : r.GetString(4);
+            var session = new Session(r.GetString(0), email == null, r.GetInt64(1) != 0, r.GetInt64(3), email, r.GetInt64(5) != 0, hash);
+            _sessionCache[hash] = (session, r.GetInt64(2), Environment.TickCount64);
+            return (session, 0);
+        });
+        return found;
+    }
+
+    /// <summary>Runs a change of accounts or sessions and forgets every cached session afterwards.</summary>
+    private T Changing<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+    {
+        try { return _store.WriteIf(work); }
+        finally { _sessionCache.Clear(); }
+    }
+
+    private IssuedSession Issue(SqliteConnection c, SqliteTransaction tx, string uid, long authTimeMs)
+    {
+        string token = Secrets.NewToken(), refresh = Secrets.NewToken();
+        long now = Now;
+        ServiceStore.Execute(c, tx, """
+            INSERT INTO sessions(token_hash, refresh_hash, uid, staff, expires_ms, refresh_expires_ms, auth_time_ms)
+            VALUES($t, $r, $u, EXISTS(SELECT 1 FROM staff WHERE uid = $u), $e, $re, $a)
+            """,
+            ("$t", Secrets.HashToken(token)), ("$r", Secrets.HashToken(refresh)), ("$u", uid),
+            ("$e", now + (long)_settings.AccessTokenLifetime.TotalMilliseconds),
+            ("$re", now + (long)_settings.RefreshTokenLifetime.TotalMilliseconds), ("$a", authTimeMs));
+        var (email, verified) = UserEmail(c, tx, uid);
+        return new IssuedSession(uid, token, refresh, (long)_settings.AccessTokenLifetime.TotalSeconds, email == null, email, verified);
+    }
+
+    private static (string? Email, bool Verified) UserEmail(SqliteConnection c, SqliteTransaction? tx, string uid)
+    {
+        using var cmd = ServiceStore.Command(c, tx, "SELECT email, verified FROM users WHERE uid = $u", ("$u", uid));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? (r.IsDBNull(0) ? null : r.GetString(0), r.GetInt64(1) != 0) : (null, false);
+    }
+
+    /// <summary>Counts one new account for a client address; false once the address made too many this minute.</summary>
+    public bool AllowNewAccount(string client) => _limits.TryAcquire("create:" + client, _settings.AccountCreationsPerMinute, TimeSpan.FromMinutes(1));
+
+    public AuthOutcome SignInAnonymously()
+    {
+        return Changing((c, tx) =>
+        {
+            string uid = Secrets.NewUid();
+            ServiceStore.Execute(c, tx, "INSERT INTO users(uid, created_ms) VALUES($u, $t)", ("$u", uid), ("$t", Now));
+            return (true, new AuthOutcome(0, Issue(c, tx, uid, Now)));
+        });
+    }
+
+    public AuthOutcome SignUp(string? email, string? password)
+    {
+        int error = CheckEmail(email);
+        if (error == 0) error = CheckNewPassword(password);
+        if (error != 0) return AuthOutcome.Fail(error);
+        string e = NormalizeEmail(email!);
+        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        return Changing((c, tx) =>
+        {
+            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            string uid = Secrets.NewUid();
+            ServiceStore.Execute(c, tx, "INSERT INTO users(uid, email, pw_hash, created_ms) VALUES($u, $e, $h, $t)",
+                ("$u", uid), ("$e", e), ("$h", hash), ("$t", Now));
+            return (true, new AuthOutcome(0, Issue(c, tx, uid, Now)));
+        });
+    }
+
+    private static string? EmailOwner(SqliteConnection c, SqliteTransaction? tx, string email)
+    {
+        using var cmd = ServiceStore.Command(c, tx, "SELECT uid FROM users WHERE email = $e", ("$e", email));
+        return cmd.ExecuteScalar() as string;
+    }
+
+    /// <summary>Checks an address and password, throttling repeated failures per address.</summary>
+    private int CheckCredentials(string? email, string? password, out string uid)
+    {
+        uid = "";
+        int error = CheckEmail(email);
+        if (error != 0) return error;
+        if (string.IsNullOrEmpty(password)) return AuthErrors.MissingPassword;
+        string e = NormalizeEmail(email!);
+        string key = "signin:" + e;
+        if (_limits.Count(key, _settings.SignInFailureWindow) >= _settings.SignInFailureLimit) return AuthErrors.TooManyRequests;
+        var row = _store.Read(c =>
+        {
+            using var cmd = ServiceStore.Command(c, null, "SELECT uid, pw_hash, disabled FROM users WHERE email = $e", ("$e", e));
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? (r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2) != 0) : ((string, string?, bool)?)null;
+        });
+        if (row == null) { _limits.Record(key); return AuthErrors.UserNotFound; }
+        if (!PasswordHasher.Verify(password!, row.Value.Item2)) { _limits.Record(key); return AuthErrors.WrongPassword; }
+        if (row.Value.Item3) return AuthErrors.UserDisabled;
+        uid = row.Value.Item1;
+        return 0;
+    }
+
+    public AuthOutcome SignIn(string? email, string? password)
+    {
+        int error = CheckCredentials(email, password, out string uid);
+        if (error != 0) return AuthOutcome.Fail(error);
+        return Changing((c, tx) => (true, new AuthOutcome(0, Issue(c, tx, uid, Now))));
+    }
+
+    /// <summary>Gives the current guest an e-mail and password; same uid, fresh session, old tokens revoked.</summary>
+    public AuthOutcome Link(Session session, string? email, string? password)
+    {
+        if (!session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.ProviderAlreadyLinked);
+        int error = CheckEmail(email);
+        if (error == 0) error = CheckNewPassword(password);
+        if (error != 0) return AuthOutcome.Fail(error);
+        string e = NormalizeEmail(email!);
+        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        return Changing((c, tx) =>
+        {
+            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            int changed = ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, pw_hash = $h, verified = 0 WHERE uid = $u AND email IS NULL",
+                ("$e", e), ("$h", hash), ("$u", session.Uid));
+            if (changed == 0) return (false, AuthOutcome.Fail(AuthErrors.ProviderAlreadyLinked));
+            ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u", ("$u", session.Uid));
+            return (true, new AuthOutcome(0, Issue(c, tx, session.Uid, Now)));
+        });
+    }
+
+    public AuthOutcome Reauthenticate(Session session, string? email, string? password)
+    {
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrors.UserMismatch);
+        int error = CheckCredentials(session.Email, password, out _);
+        if (error != 0) return AuthOutcome.Fail(error);
+        Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash))));
+        return AuthOutcome.Ok;
+    }
+
+    private bool Recent(Session s) => Now - s.AuthTimeMs <= (long)_settings.RecentSignInWindow.TotalMilliseconds;
+
+    public AuthOutcome UpdateEmail(Session session, string? email)
+    {
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        int error = CheckEmail(email);
+        if (error != 0) return AuthOutcome.Fail(error);
+        if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
+        string e = NormalizeEmail(email!);
+        return Changing((c, tx) =>
+        {
+            var owner = EmailOwner(c, tx, e);
+            if (owner != null && owner != session.Uid) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, verified = 0 WHERE uid = $u", ("$e", e), ("$u", session.Uid));
+            return (true, AuthOutcome.Ok);
+        });
+    }
+
+    public AuthOutcome UpdatePassword(Session session, string? password)
+    {
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        int error = CheckNewPassword(password);
+        if (error != 0) return AuthOutcome.Fail(error);
+        if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
+        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        Changing((c, tx) =>
+        {
+            ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $h WHERE uid = $u", ("$h", hash), ("$u", session.Uid));
+            // Other devices must sign in again with the new password.
+            return (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u AND token_hash <> $t", ("$u", session.Uid), ("$t", session.TokenHash)));
+        });
+        return AuthOutcome.Ok;
+    }
+
+    public AuthOutcome Refresh(string? refreshToken)
+    {
+        if (string.IsNullOrEmpty(refreshToken)) return AuthOutcome.Fail(AuthErrors.InvalidUserToken);
+        string hash = Secrets.HashToken(refreshToken);
+        return Changing((c, tx) =>
+        {
+            using var cmd = ServiceStore.Command(c, tx, """
+                SELECT s.uid, s.refresh_expires_ms, s.auth_time_ms, u.disabled FROM sessions s JOIN users u ON u.uid = s.uid
+                WHERE s.refresh_hash = $h
+                """, ("$h", hash));
+            string uid; long expires, authTime; bool disabled;
+            using (var r = cmd.ExecuteReader())
+            {
+                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrors.InvalidUserToken));
+                uid = r.GetString(0); expires = r.GetInt64(1); authTime = r.GetInt64(2); disabled = r.GetInt64(3) != 0;
+            }
+            if (disabled) return (false, AuthOutcome.Fail(AuthErrors.UserDisabled));
+            ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE refresh_hash = $h", ("$h", hash));
+            if (expires <= Now) return (true, AuthOutcome.Fail(AuthErrors.UserTokenExpired));
+            return (true, new AuthOutcome(0, Issue(c, tx, uid, authTime)));
+        });
+    }
+
+    public void SignOut(Session session)
+        => Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE token_hash = $h", ("$h", session.TokenHash))));
+
+    // ---- mails and action codes ------------------------------------------------------------
+
+    public AuthOutcome SendVerification(Session session, Uri server)
+    {
+        if (session.IsAnonymous || session.Email == null) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        if (!_limits.TryAcquire("mail:" + session.Uid, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrors.TooManyRequests);
+        string code = NewCode(session.Uid, VerifyMode, session.Email, _settings.VerificationCodeLifetime);
+        _outbox.Write("verify", session.Email, "Confirme seu e-mail",
+            "Para confirmar seu e-mail, abra este link:\n" + ActionLink(server, VerifyMode, code));
+        return AuthOutcome.Ok;
+    }
+
+    public AuthOutcome SendPasswordReset(string? email, Uri server)
+    {
+        int error = CheckEmail(email);
+        if (error != 0) return AuthOutcome.Fail(error);
+        string e = NormalizeEmail(email!);
+        if (!_limits.TryAcquire("mail:" + e, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrors.TooManyRequests);
+        var uid = _store.Read(c => EmailOwner(c, null, e));
+        if (uid == null) return AuthOutcome.Fail(AuthErrors.UserNotFound);
+        string code = NewCode(uid, ResetMode, e, _settings.ResetCodeLifetime);
+        _outbox.Write("reset", e, "Nova senha",
+            "Para escolher uma nova senha, abra este link:\n" + ActionLink(server, ResetMode, code));
+        return AuthOutcome.Ok;
+    }
+
+    private static string ActionLink(Uri server, string mode, string code)
+        => new Uri(server, $"/auth/action?mode={mode}&oobCode={Uri.EscapeDataString(code)}").ToString();
+
+    private string NewCode(string uid, string kind, string email, TimeSpan lifetime)
+    {
+        string code = Secrets.NewToken();
+        _store.Write((c, tx) => ServiceStore.Execute(c, tx,
+            "INSERT INTO action_codes(code_hash, uid, kind, email, expires_ms) VALUES($h, $u, $k, $e, $x)",
+            ("$h", Secrets.HashToken(code)), ("$u", uid), ("$k", kind), ("$e", email), ("$x", Now + (long)lifetime.TotalMilliseconds)));
+        return code;
+    }
+
+    /// <summary>Uses a mailed code once: verifies the address, or sets the new password and ends every session.</summary>
+    public AuthOutcome ApplyActionCode(string? mode, string? code, string? newPassword)
+    {
+        if (string.IsNullOrEmpty(code) || (mode != VerifyMode && mode != ResetMode)) return AuthOutcome.Fail(AuthErrors.InvalidActionCode);
+        if (mode == ResetMode)
+        {
+            int error = CheckNewPassword(newPassword);
+            if (error != 0) return AuthOutcome.Fail(error);
+        }
+        string? hash = mode == ResetMode ? PasswordHasher.Hash(newPassword!, _settings.PasswordIterations) : null;
+        return Changing((c, tx) =>
+        {
+            using var cmd = ServiceStore.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = $h",
+                ("$h", Secrets.HashToken(code)));
+            string uid, kind, email; long expires; bool used;
+            using (var r = cmd.ExecuteReader())
+            {
+                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
+                uid = r.GetString(0); kind = r.GetString(1); email = r.GetString(2); expires = r.GetInt64(3); used = r.GetInt64(4) != 0;
+            }
+            if (used || kind != mode) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
+            if (expires <= Now) return (false, AuthOutcome.Fail(AuthErrors.ExpiredActionCode));
+            var (current, _) = UserEmail(c, tx, uid);
+            if (current != email) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
+            ServiceStore.Execute(c, tx, "UPDATE action_codes SET used = 1 WHERE code_hash = $h", ("$h", Secrets.HashToken(code)));
+            if (mode == VerifyMode)
+                ServiceStore.Execute(c, tx, "UPDATE users SET verified = 1 WHERE uid = $u", ("$u", uid));
+            else
+            {
+                ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $p WHERE uid = $u", ("$p", hash), ("$u", uid));
+                ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u", ("$u", uid));
+                _limits.Clear("signin:" + email);
+            }
+            return (true, AuthOutcome.Ok);
+        });
+    }
+}

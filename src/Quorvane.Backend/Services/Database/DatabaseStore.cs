@@ -1,0 +1,114 @@
+using Microsoft.Data.Sqlite;
+using Quorvane.Backend.Services.Accounts;
+using Quorvane.Backend.Services.Storage;
+
+namespace Quorvane.Backend.Services.Database;
+
+/// <summary>
+/// The JSON tree kept as one row per leaf (path, JSON text). Objects exist only through their
+/// leaves, so empty objects vanish by themselves. Each request is one transaction on the writer.
+/// </summary>
+public sealed class DatabaseStore
+{
+    private readonly ServiceStore _store;
+
+    public DatabaseStore(ServiceStore store) => _store = store;
+
+    // One statement per ancestor count: "DELETE FROM nodes WHERE path IN ($a1, ..., $aN)".
+    private static readonly string[] AncestorDelete = Enumerable.Range(0, DbPath.MaxDepth + 1)
+        .Select(n => "DELETE FROM nodes WHERE path IN (" + string.Join(", ", Enumerable.Range(1, Math.Max(n, 1)).Select(i => "$a" + i)) + ")").ToArray();
+
+    /// <summary>Raised after a commit with the written paths (live queries re-evaluate).</summary>
+    public event Action<IReadOnlyList<DbPath>>? Committed;
+
+    public DbNode? Read(DbPath path) => _store.Read(c => JsonLeaves.Build(Relative(path, Leaves(c, null, path, false))));
+
+    /// <summary>
+    /// Applies every write or none. With a session the access rules decide; without
+    /// <paramref name="enforce"/> (server commands) they are skipped. Staff writes are audited.
+    /// </summary>
+    public bool Apply(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
+    {
+        bool ok = _store.WriteIf((c, tx) =>
+        {
+            var reader = new TxReader(c, tx);
+            // Every path is checked before anything changes: a refusal leaves the batch untouched.
+            if (enforce)
+                foreach (var w in writes)
+                    if (!AccessRules.CanWrite(session, w.Path, w.Leaves, reader)) return (false, false);
+            foreach (var w in writes)
+            {
+                if (session is { Staff: true })
+                {
+                    var before = JsonLeaves.Build(Relative(w.Path, Leaves(c, tx, w.Path, false)));
+                    ServiceStore.Execute(c, tx, "INSERT INTO audit(time_ms, operator, path, old_value, new_value) VALUES($t,$o,$p,$old,$new)",
+                        ("$t", nowMs), ("$o", session.Uid), ("$p", "/" + w.Path.Text),
+                        ("$old", before == null ? null : JsonLeaves.ToJson(before)),
+                        ("$new", w.Leaves.Count == 0 ? null : JsonLeaves.ToJson(JsonLeaves.Build(w.Leaves))));
+                }
+                Replace(tx, w);
+            }
+            return (true, true);
+        });
+        if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
+        return ok;
+    }
+
+    private void Replace(SqliteTransaction tx, DbWrite w)
+    {
+        if (w.Path.Depth == 0) _store.ExecuteOnWriter(tx, "DELETE FROM nodes");
+        else
+            _store.ExecuteOnWriter(tx, "DELETE FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
+                ("$p", w.Path.Text), ("$lo", w.Path.Text + "/"), ("$hi", w.Path.Text + "0"));
+        if (w.Leaves.Count == 0) return;
+        // A value written below a leaf turns that leaf into an object.
+        if (w.Path.Depth > 1)
+        {
+            var ancestors = new (string, object?)[w.Path.Depth - 1];
+            for (int depth = 1; depth < w.Path.Depth; depth++) ancestors[depth - 1] = ("$a" + depth, string.Join('/', w.Path.Segments, 0, depth));
+            _store.ExecuteOnWriter(tx, AncestorDelete[w.Path.Depth - 1], ancestors);
+        }
+        foreach (var (rel, json) in w.Leaves)
+            _store.ExecuteOnWriter(tx, "INSERT OR REPLACE INTO nodes(path, v) VALUES($p, $v)",
+                ("$p", rel.Length == 0 ? w.Path.Text : w.Path.Depth == 0 ? rel : w.Path.Text + "/" + rel), ("$v", json));
+    }
+
+    internal static List<KeyValuePair<string, string>> Leaves(SqliteConnection c, SqliteTransaction? tx, DbPath path, bool withAncestors)
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        using var cmd = path.Depth == 0
+            ? ServiceStore.Command(c, tx, "SELECT path, v FROM nodes")
+            : ServiceStore.Command(c, tx, "SELECT path, v FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
+                ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) list.Add(new(r.GetString(0), r.GetString(1)));
+        if (withAncestors)
+            for (int depth = 1; depth < path.Depth; depth++)
+            {
+                string a = string.Join('/', path.Segments, 0, depth);
+                using var q = ServiceStore.Command(c, tx, "SELECT v FROM nodes WHERE path = $p", ("$p", a));
+                if (q.ExecuteScalar() is string v) list.Add(new(a, v));
+            }
+        return list;
+    }
+
+    private static IEnumerable<KeyValuePair<string, string>> Relative(DbPath path, List<KeyValuePair<string, string>> leaves)
+    {
+        int cut = path.Depth == 0 ? 0 : path.Text.Length + 1;
+        foreach (var (abs, v) in leaves)
+            yield return new(abs.Length <= path.Text.Length ? "" : abs[cut..], v);
+    }
+
+    private sealed class TxReader(SqliteConnection c, SqliteTransaction tx) : IDbReader
+    {
+        public Dictionary<string, string> LeavesAt(DbPath path, bool withAncestors)
+            => DatabaseStore.Leaves(c, tx, path, withAncestors).ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
+
+        public bool Exists(DbPath path)
+        {
+            using var cmd = ServiceStore.Command(c, tx, "SELECT 1 FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi) LIMIT 1",
+                ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+            return cmd.ExecuteScalar() != null;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Quorvane.Backend.Services;
+
+/// <summary>
+/// Tunables of the database, accounts and support services. Production values are the defaults;
+/// tests lower the password cost and drive the clock.
+/// </summary>
+public sealed class ServiceSettings
+{
+    /// <summary>PBKDF2-SHA256 iterations for new password hashes (stored per hash, so old hashes keep working).</summary>
+    public int PasswordIterations { get; set; } = 600_000;
+
+    /// <summary>The server's clock for timestamps, expiries, throttles and the re-authentication window.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public TimeSpan AccessTokenLifetime { get; set; } = TimeSpan.FromHours(12);
+    public TimeSpan RefreshTokenLifetime { get; set; } = TimeSpan.FromDays(60);
+
+    /// <summary>E-mail and password changes are allowed only this long after a sign-in or re-authentication.</summary>
+    public TimeSpan RecentSignInWindow { get; set; } = TimeSpan.FromMinutes(5);
+
+    public TimeSpan VerificationCodeLifetime { get; set; } = TimeSpan.FromDays(3);
+    public TimeSpan ResetCodeLifetime { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>Failed sign-ins per address within <see cref="SignInFailureWindow"/> before further attempts are refused.</summary>
+    public int SignInFailureLimit { get; set; } = 5;
+    public TimeSpan SignInFailureWindow { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>New accounts (guest or e-mail) per client address within a minute.</summary>
+    public int AccountCreationsPerMinute { get; set; } = 600;
+
+    /// <summary>Account mails (verification, reset) per address or user within an hour.</summary>
+    public int MailsPerHour { get; set; } = 5;
+
+    /// <summary>Support messages accepted per client address within a minute.</summary>
+    public int SupportMessagesPerMinute { get; set; } = 5;
+    public int SupportMaxBodyBytes { get; set; } = 32 * 1024;
+}

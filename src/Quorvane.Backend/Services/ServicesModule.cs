@@ -1,0 +1,47 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Quorvane.Backend.Services.Accounts;
+using Quorvane.Backend.Services.Analytics;
+using Quorvane.Backend.Services.Config;
+using Quorvane.Backend.Services.Database;
+using Quorvane.Backend.Services.Storage;
+using Quorvane.Backend.Services.Support;
+
+namespace Quorvane.Backend.Services;
+
+/// <summary>Registers and maps the database, accounts, configuration, clock, analytics and support services.</summary>
+public static class ServicesModule
+{
+    public static void AddServices(IServiceCollection services, BackendOptions options)
+    {
+        services.AddSingleton(options.Services);
+        services.AddSingleton(_ => new ServiceStore(options.DataDir));
+        services.AddSingleton(_ => new MailOutbox(options.DataDir, options.Services.Clock));
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<DatabaseStore>();
+        services.AddSingleton<LiveHub>();
+        services.AddSingleton(_ => new RemoteConfigFile(options.DataDir));
+        services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<ServiceStore>(), options.Services));
+    }
+
+    public static void MapServices(WebApplication app, BackendOptions options)
+    {
+        // Open the store (and create its schema) before the first request.
+        app.Services.GetRequiredService<ServiceStore>();
+        app.Services.GetRequiredService<LiveHub>();
+        app.Services.GetRequiredService<RemoteConfigFile>();
+        AccountEndpoints.Map(app);
+        DatabaseEndpoints.Map(app);
+        app.MapGet("/probe", ctx =>
+        {
+            // The clock and connectivity probes trust only this header.
+            ctx.Response.Headers.Date = options.Services.Clock.GetUtcNow().ToString("R");
+            ctx.Response.Headers.CacheControl = "no-store";
+            return HttpIo.Text(ctx, 200, "ok");
+        });
+        app.MapGet("/config", ctx => app.Services.GetRequiredService<RemoteConfigFile>().Serve(ctx));
+        AnalyticsEndpoints.Map(app);
+        app.MapPost(SupportInbox.Route, ctx => ctx.RequestServices.GetRequiredService<SupportInbox>().Receive(ctx));
+    }
+}

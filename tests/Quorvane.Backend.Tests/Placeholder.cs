@@ -1,1 +1,0 @@
-namespace Quorvane.Backend.Tests; public class Placeholder { }
