@@ -20,6 +20,7 @@ public static class GameApp
             return 1;
         }
         using var platform = opened!;
+        using var audio = RaylibAudioDevice.Open();
         using var world = new EngineWorld(new EngineWorldOptions
         {
             Name = "game",
@@ -27,8 +28,10 @@ public static class GameApp
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             Renderer = platform.Renderer,
             Input = platform.Input,
+            Audio = audio,
         });
         Log.Info($"data folder: {options.DataDir}");
+        Log.Info($"audio backend: {audio.BackendName}");
         using (world.Enter())
         {
             GameScenes.Register(world);

@@ -26,6 +26,7 @@ public sealed class EngineWorld : IDisposable
         Random = new GameRandom(options.Seed);
         Renderer = options.Renderer;
         InputSource = options.Input;
+        Audio = options.Audio ?? new HeadlessAudioDevice(() => Time.UnscaledTimeAsDouble);
         Behaviours = new BehaviourRegistry(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -51,6 +52,8 @@ public sealed class EngineWorld : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public IRenderer? Renderer { get; set; }
+    /// <summary>The sound backend (headless unless the options gave one); the world disposes only the headless one it made.</summary>
+    public IAudioDevice Audio { get; }
     public SceneManager Scenes { get; }
     public UiSystem Ui { get; }
     public TweenRunner Tweens { get; }
@@ -117,6 +120,7 @@ public sealed class EngineWorld : IDisposable
             Tweens.Tick();
             Animators.Tick();
             Behaviours.RunLateUpdates();
+            Audio.Update(Time.UnscaledDeltaTime);
             Render();
             FlushDestroys();
             Prefs.Save();
@@ -274,6 +278,7 @@ public sealed class EngineWorld : IDisposable
         if (_disposed) return;
         Quit();
         _disposed = true;
+        if (Options.Audio == null) Audio.Dispose();
         Logger.Dispose();
     }
 }

@@ -13,6 +13,9 @@ public sealed class EngineWorldOptions
     /// <summary>The input backend; null leaves the input state to the test that owns the world.</summary>
     public IInputSource? Input { get; init; }
 
+    /// <summary>The sound backend; null plays nothing and records what was played (tests, no sound device).</summary>
+    public IAudioDevice? Audio { get; init; }
+
     public bool ConsoleLog { get; init; } = true;
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;

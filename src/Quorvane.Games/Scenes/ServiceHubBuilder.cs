@@ -19,7 +19,7 @@ public static class ServiceHubBuilder
         hub._BackButton = go.AddComponent<QVBackButton>();
         hub._ItemInfo = go.AddComponent<QVItemInfo>();
         hub._colorsController = go.AddComponent<ColorsController>();
-        hub._Sound = go.AddComponent<QVSound>();
+        hub._Sound = BuildSound(go);
         hub._onlineTime = go.AddComponent<QVOnlineTime>();
         hub._notificationsManager = go.AddComponent<QVNotificationsManager>();
         hub._gameSettings = go.AddComponent<QVGameSettings>();
@@ -46,6 +46,16 @@ public static class ServiceHubBuilder
         var qvAds = ads.AddComponent<QVAds>();
         qvAds.banner = ads.AddComponent<BannerController>();
         return hub;
+    }
+
+    private static QVSound BuildSound(GameObject hub)
+    {
+        var sound = hub.AddComponent<QVSound>();
+        sound.soundEffectSource = new GameObject("SoundEffectSource", hub).AddComponent<AudioSource>();
+        sound.musicSource = new GameObject("MusicSource", hub).AddComponent<AudioSource>();
+        sound.musicSource.Loop = true;
+        QVSoundClips.LoadInto(sound, hub.World.Audio, QVSoundClips.AssetsDir);
+        return sound;
     }
 
     private static QVLoadingMessage BuildLoadingPanel(GameObject canvas, GameObject hub)
