@@ -30,8 +30,19 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    /// <summary>Stretched from the track's left edge to the value.</summary>
-    public GameObject? FillRect { get; set; }
+    private GameObject? _fill;
+
+    /// <summary>Stretched from the track's left edge to the value (set up stretched, without insets).</summary>
+    public GameObject? FillRect
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            value?.Transform.Stretch();
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Centred on the value along the track.</summary>
     public GameObject? HandleRect { get; set; }
@@ -57,7 +68,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     private void UpdateVisuals()
     {
         float t = NormalizedValue;
-        if (FillRect is { IsAlive: true } fill)
+        if (_fill is { IsAlive: true } fill)
         {
             fill.Transform.AnchorMin = new Vector2(0, 0);
             fill.Transform.AnchorMax = new Vector2(t, 1);
