@@ -8,6 +8,8 @@ namespace Truco.Smoke.Tests;
 public sealed class UiKitShot : IDisposable
 {
     private const float Dt = 1f / 60f;
+    private const int MeasuredFrom = 6;
+    private const int MeasuredFrames = 4;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "truco-uikit-" + Guid.NewGuid().ToString("N"));
 
     public UiKitShot()
@@ -32,8 +34,10 @@ public sealed class UiKitShot : IDisposable
         }
 
         int frames = 0;
+        long allocated = 0;
         platform.RunLoop(_ =>
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             if (frames == 3)
             {
                 using (world.Enter()) built.Field.ActivateInputField();
@@ -42,8 +46,11 @@ public sealed class UiKitShot : IDisposable
             if (frames == 4) using (world.Enter()) built.Grey.SetGrayscaleAmount(1);
             world.Step(Dt);
             world.Input.ClearFrameEvents();
+            if (frames >= MeasuredFrom) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-        }, () => frames >= 10);
+        }, () => frames >= MeasuredFrom + MeasuredFrames);
+        AllocatedBytesPerFrame = allocated / MeasuredFrames;
+        EmptyWorldBytesPerFrame = EmptyFrameBytes();
 
         Text = built.Field.Text;
         CaretShown = world.RunUntil(() => built.Field.CaretVisible, 0);
@@ -60,6 +67,19 @@ public sealed class UiKitShot : IDisposable
     public bool Saved { get; }
     public string Text { get; }
     public bool CaretShown { get; }
+    public long AllocatedBytesPerFrame { get; }
+
+    /// <summary>What a frame of a world with nothing in it allocates (switching the current world costs a little).</summary>
+    public long EmptyWorldBytesPerFrame { get; }
+
+    private static long EmptyFrameBytes()
+    {
+        using var empty = new EngineWorld(new EngineWorldOptions { ConsoleLog = false, Seed = 1 });
+        for (int i = 0; i < 5; i++) empty.Step(Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++) empty.Step(Dt);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+    }
     public PngImage? Image { get; }
 
     public void Dispose()
@@ -105,6 +125,12 @@ public sealed class UiKitWindowTests : IClassFixture<UiKitShot>
         Assert.True(Near(Image[(int)UiKitShowcase.ToggleOffMark.X, (int)UiKitShowcase.ToggleOffMark.Y], UiKitShowcase.Track), "the toggle that is off has no mark");
         var save = Image[(int)UiKitShowcase.SaveButton.X - 120, (int)UiKitShowcase.SaveButton.Y];
         Assert.True(save.R > 200 && save.G > 120, $"gold button expected, got {save}");
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_panel_allocates_no_more_than_an_empty_world()
+    {
+        Assert.InRange(_shot.AllocatedBytesPerFrame, 0, _shot.EmptyWorldBytesPerFrame);
     }
 
     [Fact]
