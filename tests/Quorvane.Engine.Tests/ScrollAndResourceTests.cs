@@ -48,18 +48,26 @@ public class ScrollAndResourceTests
     }
 
     [Theory]
-    [InlineData(30f)]
-    [InlineData(144f)]
-    public void A_flick_glides_the_same_distance_at_any_frame_rate(float fps)
+    [InlineData(30f, false)]
+    [InlineData(144f, false)]
+    [InlineData(144f, true)]
+    public void A_flick_glides_the_same_distance_at_any_frame_rate(float fps, bool horizontal)
     {
-        var (ui, scroll, _) = ScrollView();
+        var (ui, scroll, content) = ScrollView();
         using var u = ui;
-        ui.Run(() => scroll.Velocity = new Vector2(0, -1500));
+        ui.Run(() =>
+        {
+            scroll.Horizontal = horizontal;
+            scroll.Vertical = !horizontal;
+            content.Transform.SizeDelta = new Vector2(3000, 3000);
+            scroll.Velocity = horizontal ? new Vector2(-1500, 0) : new Vector2(0, -1500);
+        });
         float dt = 1f / fps;
         for (int i = 0; i < (int)(fps * 0.5f); i++) ui.Step(1, dt);
         // Exact integral of 1500 * 0.135^t over half a second.
         float expected = 1500f * (MathF.Pow(0.135f, 0.5f) - 1f) / MathF.Log(0.135f);
-        Assert.Equal(expected, scroll.ScrollOffset.Y, 1f);
+        Assert.Equal(expected, horizontal ? scroll.ScrollOffset.X : scroll.ScrollOffset.Y, 1f);
+        Assert.Equal(0, horizontal ? scroll.ScrollOffset.Y : scroll.ScrollOffset.X);
     }
 
     [Theory]

@@ -168,7 +168,14 @@ public class WidgetTests
         ui.Type("", EditKeys.Enter);
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "JZ" }, ended);
-        Assert.Equal("JZ", ((Label)field.TextComponent!).Text);
+        Assert.Equal("JZ", field.TextComponent!.Text);
+
+        // A press elsewhere also ends the edit.
+        ui.Click(CenterOf(field));
+        ui.Type("!", EditKeys.End);
+        ui.Click(new Vector2(1000, 1800));
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "JZ", "!" }, ended);
     }
 
     [Theory]

@@ -118,4 +118,35 @@ public class ScrollHandelerTests
         ui.Step();
         Assert.Equal(0, ContentY(scroll));
     }
+
+    [Fact]
+    public void Dragging_over_a_button_in_the_list_scrolls_without_clicking_it()
+    {
+        var (ui, scroll, _) = List();
+        using var _u = ui;
+        int clicks = 0;
+        var row = ui.Box("row", new Vector2(0, 300), new Vector2(1080, 200), scroll.content!.GameObject);
+        ui.Run(() =>
+        {
+            row.AddComponent<Image>();
+            row.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        });
+        ui.Step();
+        var input = ui.World.Input;
+        input.PointerPosition = new Vector2(500, 600);
+        input.PointerHeld = true;
+        input.PointerPressed = true;
+        ui.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            input.PointerPosition = new Vector2(500, 600 - 30 * i);
+            ui.Step();
+        }
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        ui.Step();
+        Assert.Equal(0, clicks);
+        Assert.True(ContentY(scroll) >= 150, $"content moved {ContentY(scroll)}");
+        Assert.True(scroll.velocity > 0);
+    }
 }
