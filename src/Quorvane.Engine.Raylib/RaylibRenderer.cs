@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     private readonly RaylibFont _regular;
     private readonly RaylibFont _bold;
     private readonly HashSet<RaylibTexture> _textures = new();
+    private readonly RaylibMaterials _materials = new();
 
     // Bound targets, innermost last; each remembers where its clips start in _clips.
     private readonly List<TargetLevel> _levels = new(8);
@@ -373,7 +374,23 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, FontStyle style) =>
         new(FontOf(style).Measure(text, size), size);
 
+    public void DrawTextGradient(string text, Vector2 position, float size, Color top, Color bottom, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        FontOf(bold ? FontStyle.Bold : FontStyle.Regular).DrawGradient(text, position, size, top.ToRaylib(), bottom.ToRaylib());
+    }
+
     private RaylibFont FontOf(FontStyle style) => style == FontStyle.Bold ? _bold : _regular;
+
+    // ---- materials ----
+
+    public void BeginMaterial(Material material)
+    {
+        if (material.Name != Material.GrayscaleShader) return;
+        _materials.Begin(material.GetFloat(Material.GrayscaleAmount));
+    }
+
+    public void EndMaterial() => _materials.End();
 
     // ---- screenshots ----
 
@@ -425,6 +442,7 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         foreach (var texture in _textures) texture.Unload();
         _textures.Clear();
         RL.UnloadRenderTexture(_canvas);
+        _materials.Dispose();
         _regular.Dispose();
         _bold.Dispose();
     }

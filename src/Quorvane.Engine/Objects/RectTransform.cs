@@ -31,7 +31,10 @@ public sealed class RectTransform
     /// <summary>Clockwise rotation in degrees about the pivot (applied to drawn sprites and text).</summary>
     public float LocalRotation { get => _localRotation; set { if (_localRotation != value) { _localRotation = value; } } }
 
-    /// <summary>Raised when the rectangle's size changes (checked when the layout is computed).</summary>
+    /// <summary>
+    /// Raised when the rectangle's size changes, including its first layout and sizes set by a
+    /// layout group or a content size fitter (checked when the layout is computed).
+    /// </summary>
     public event Action<RectTransform>? SizeChanged;
 
     private Vector2 _lastSize = new(float.NaN, float.NaN);
@@ -107,9 +110,8 @@ public sealed class RectTransform
         var size = local.Size;
         if (size != _lastSize)
         {
-            bool first = float.IsNaN(_lastSize.X);
             _lastSize = size;
-            if (!first) SizeChanged?.Invoke(this);
+            SizeChanged?.Invoke(this);
         }
     }
 

@@ -44,6 +44,25 @@ public interface IRenderer
     /// <summary>One line of text with its top-left corner at <paramref name="position"/>; size is the line height in pixels.</summary>
     void DrawText(string text, Vector2 position, float size, Color color);
 
+    /// <summary>
+    /// One line of text whose every glyph runs from <paramref name="top"/> at the line's top to
+    /// <paramref name="bottom"/> at its foot. Backends without vertex colours draw the middle colour.
+    /// </summary>
+    void DrawTextGradient(string text, Vector2 position, float size, Color top, Color bottom, bool bold = false)
+    {
+        var middle = Color.Lerp(top, bottom, 0.5f);
+        if (bold && this is IBoldTextRenderer b) b.DrawTextBold(text, position, size, middle);
+        else DrawText(text, position, size, middle);
+    }
+
+    /// <summary>
+    /// Draws what follows with <paramref name="material"/>'s shader until <see cref="EndMaterial"/>.
+    /// A backend that does not know the material draws plainly.
+    /// </summary>
+    void BeginMaterial(Material material) { }
+
+    void EndMaterial() { }
+
     /// <summary>Width and line height of one line of text as <see cref="DrawText"/> would draw it.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, float size);
 

@@ -26,7 +26,26 @@ public class Image : Graphic
     /// <summary>Greyscale amount 0..1 applied by the renderer's material (recorded headless).</summary>
     public float Greyscale { get; set; }
 
+    /// <summary>
+    /// The shader setup this image draws with (null: the default). Shared between images, so
+    /// one greyscale material can grey a whole panel.
+    /// </summary>
+    public Material? Material { get; set; }
+
     public override void Draw(IRenderer renderer, float alpha)
+    {
+        var material = Material;
+        if (material == null)
+        {
+            DrawPlain(renderer, alpha);
+            return;
+        }
+        renderer.BeginMaterial(material);
+        try { DrawPlain(renderer, alpha); }
+        finally { renderer.EndMaterial(); }
+    }
+
+    private void DrawPlain(IRenderer renderer, float alpha)
     {
         var rect = Transform.WorldRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;

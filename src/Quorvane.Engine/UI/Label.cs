@@ -36,7 +36,10 @@ public class Label : Graphic
     public float LineSpacing { get; set; } = 1.1f;
     public bool Bold { get; set; }
 
-    /// <summary>Optional two-colour vertical gradient (top, bottom) multiplied with the colour.</summary>
+    /// <summary>
+    /// Optional two-colour vertical gradient multiplied with the colour: every line runs from
+    /// the top colour at its top to the bottom colour at its foot.
+    /// </summary>
     public (Color top, Color bottom)? Gradient { get; set; }
 
     /// <summary>A dark copy drawn under the text to keep it readable on busy backgrounds.</summary>
@@ -72,13 +75,10 @@ public class Label : Graphic
             var pos = new Vector2(x, y + i * lineHeight);
             if (ShadowColor.A > 0)
                 TextMetrics.DrawLine(renderer, line, pos + ShadowOffset * scale, size, ShadowColor.MultiplyAlpha(alpha), Bold);
-            var lineColor = color;
             if (Gradient is { } g)
-            {
-                float t = _lines.Count <= 1 ? 0.5f : i / (float)(_lines.Count - 1);
-                lineColor = Color.Lerp(g.top, g.bottom, t) * color;
-            }
-            TextMetrics.DrawLine(renderer, line, pos, size, lineColor, Bold);
+                renderer.DrawTextGradient(line, pos, size, g.top * color, g.bottom * color, Bold);
+            else
+                TextMetrics.DrawLine(renderer, line, pos, size, color, Bold);
         }
     }
 

@@ -16,6 +16,11 @@ public sealed class UiSystem
     private GameObject? _hover;
     private bool _pointerWasHeld;
     private readonly List<Rect> _clipStack = new();
+    private readonly List<List<GameObject>> _sortBuffers = new();
+    private Rect _safeArea;
+    private bool _safeAreaKnown;
+    private Vector2 _seenWindow;
+    private Rect _seenCanvasInWindow;
 
     internal UiSystem(EngineWorld world) => _world = world;
 
@@ -26,6 +31,61 @@ public sealed class UiSystem
     public ITextInputHandler? Focused { get; private set; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The object of the last pressed selectable; a press anywhere else clears it.</summary>
+    public GameObject? SelectedObject { get; set; }
+
+    /// <summary>
+    /// The part of the canvas the player can see and touch, in canvas pixels. On a desktop this
+    /// is the letterboxed canvas rectangle (the whole canvas); it is recomputed when the window
+    /// is resized. <see cref="SafeAreaOverride"/> stands in for a device with cut-outs.
+    /// </summary>
+    public Rect SafeArea
+    {
+        get
+        {
+            if (!_safeAreaKnown) UpdateSafeArea();
+            return _safeArea;
+        }
+    }
+
+    public Rect? SafeAreaOverride { get; set; }
+
+    /// <summary>Raised when <see cref="SafeArea"/> changes (a resize of the window).</summary>
+    public event Action<Rect>? SafeAreaChanged;
+
+    private Vector2 CanvasPixelSize => _world.Renderer?.CanvasSize ?? Canvas.DefaultReferenceResolution;
+
+    private void UpdateSafeArea()
+    {
+        var input = _world.Input;
+        _seenWindow = input.WindowSize;
+        _seenCanvasInWindow = input.CanvasInWindow;
+        var size = CanvasPixelSize;
+        var canvas = new Rect(0, 0, size.X, size.Y);
+        Rect area;
+        if (SafeAreaOverride is { } forced) area = forced;
+        else if (_seenCanvasInWindow.Width <= 0 || _seenCanvasInWindow.Height <= 0) area = canvas;
+        else
+        {
+            // The window mapped into canvas pixels, cut to the canvas: the bars are not canvas.
+            var c = _seenCanvasInWindow;
+            float sx = size.X / c.Width, sy = size.Y / c.Height;
+            var window = new Rect(-c.X * sx, -c.Y * sy, _seenWindow.X * sx, _seenWindow.Y * sy);
+            area = window.Intersect(canvas);
+        }
+        bool changed = _safeAreaKnown && area != _safeArea;
+        _safeArea = area;
+        _safeAreaKnown = true;
+        if (changed) SafeAreaChanged?.Invoke(area);
+    }
+
+    private void CheckResize()
+    {
+        var input = _world.Input;
+        if (!_safeAreaKnown || input.WindowSize != _seenWindow || input.CanvasInWindow != _seenCanvasInWindow || (SafeAreaOverride is { } o && o != _safeArea))
+            UpdateSafeArea();
+    }
 
     /// <summary>The object under the pointer after the last input pass.</summary>
     public GameObject? Hovered => _hover;
@@ -71,6 +131,7 @@ public sealed class UiSystem
             // The canvas object itself always covers the whole canvas.
             root.Transform.Stretch();
             root.Transform.ComputeWorld(rect, rect, Vector2.One, 0f, rect.Center);
+            RunLayoutGroup(root);
             LayoutChildren(root, rect, rect);
         }
     }
@@ -83,9 +144,18 @@ public sealed class UiSystem
         {
             var child = children[i];
             if (!child.ActiveSelf || !child.IsAlive) continue;
+            var fitter = child.GetComponent<ContentSizeFitter>();
+            if (fitter is { Enabled: true }) fitter.Fit(parentUnscaled);
             child.Transform.ComputeWorld(parentUnscaled, parentWorld, t.WorldScale, t.WorldRotation, t.WorldPivot);
+            RunLayoutGroup(child);
             LayoutChildren(child, child.Transform.UnscaledRect, child.Transform.WorldRect);
         }
+    }
+
+    private static void RunLayoutGroup(GameObject o)
+    {
+        var group = o.GetComponent<LayoutGroup>();
+        if (group is { Enabled: true, IsAlive: true }) group.SetLayout(o.Transform.UnscaledRect);
     }
 
     /// <summary>Lays out one subtree now, for code that needs rectangles before the frame's layout.</summary>
@@ -99,11 +169,11 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            DrawTree(renderer, canvas.GameObject, 1f);
+            DrawTree(renderer, canvas.GameObject, 1f, 0);
         }
     }
 
-    private static void DrawTree(IRenderer renderer, GameObject o, float alpha)
+    private void DrawTree(IRenderer renderer, GameObject o, float alpha, int depth)
     {
         var group = o.GetComponent<CanvasGroup>();
         if (group != null)
@@ -120,13 +190,38 @@ public sealed class UiSystem
             else if (c is RectMask m && m.Enabled) mask = m;
         }
         if (mask != null) renderer.PushClip(o.Transform.WorldRect);
-        var children = o.Children;
+        var children = DrawOrder(o.Children, depth);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && child.IsAlive) DrawTree(renderer, child, alpha);
+            if (child.ActiveSelf && child.IsAlive) DrawTree(renderer, child, alpha, depth + 1);
         }
         if (mask != null) renderer.PopClip();
+    }
+
+    private static int SortingOrderOf(GameObject o) => o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+
+    /// <summary>
+    /// Siblings in sibling order, unless a sprite among them has a sorting order: then a stable
+    /// sort by it, in a buffer kept per depth so drawing does not allocate once warm.
+    /// </summary>
+    private IReadOnlyList<GameObject> DrawOrder(IReadOnlyList<GameObject> children, int depth)
+    {
+        bool sorted = false;
+        for (int i = 0; i < children.Count && !sorted; i++) sorted = SortingOrderOf(children[i]) != 0;
+        if (!sorted) return children;
+        while (_sortBuffers.Count <= depth) _sortBuffers.Add(new List<GameObject>());
+        var buffer = _sortBuffers[depth];
+        buffer.Clear();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            int order = SortingOrderOf(child);
+            int at = buffer.Count;
+            while (at > 0 && SortingOrderOf(buffer[at - 1]) > order) at--;
+            buffer.Insert(at, child);
+        }
+        return buffer;
     }
 
     // Pointer --------------------------------------------------------------------------------
@@ -204,6 +299,7 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = _world.Input;
+        CheckResize();
         Layout();
         PinchEmulator.Apply(input);
         if (input.Touches.Count > 0)
@@ -298,6 +394,7 @@ public sealed class UiSystem
         p.PressClick = HandlerObject<IPointerClickHandler>(hit);
         p.DragTarget = HandlerObject<IDragHandler>(hit);
         e.PressTarget = p.PressDown ?? p.PressClick;
+        SelectedObject = HandlerObject<Selectable>(hit);
         SetFocus(FindHandler<ITextInputHandler>(hit));
         if (p.PressDown != null) FindHandler<IPointerDownHandler>(p.PressDown)?.OnPointerDown(e);
     }
