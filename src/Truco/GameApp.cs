@@ -30,6 +30,7 @@ public static class GameApp
             Input = platform.Input,
             Audio = audio,
         });
+        world.Application.CopyToClipboard = platform.Input.SetClipboardText;
         Log.Info($"data folder: {options.DataDir}");
         Log.Info($"audio backend: {audio.BackendName}");
         using (world.Enter())
@@ -38,6 +39,8 @@ public static class GameApp
             world.Scenes.LoadScene(GameScenes.SplashIndex);
         }
 
+        // The desktop runs one world: keep it current for the whole run, so frames do not switch it.
+        using var current = world.Enter();
         int frame = 0;
         int exitCode = 0;
         bool done = false;

@@ -21,6 +21,9 @@ public sealed class ApplicationSettings
     /// <summary>Set by <see cref="EngineWorld.Quit"/>; the host stops its loop.</summary>
     public bool IsQuitting { get; internal set; }
 
+    /// <summary>Puts text on the desktop's clipboard (set by the window backend).</summary>
+    public Action<string>? CopyToClipboard { get; set; }
+
     /// <summary>Runs when the player asks to quit (the window's close button); the game may show a dialog instead of quitting.</summary>
     public Func<bool>? WantsToQuit { get; set; }
 }

@@ -106,7 +106,9 @@ public sealed class EngineWorld : IDisposable
     {
         if (_disposed) throw new ObjectDisposedException(nameof(EngineWorld));
         var previous = CurrentWorld.Value;
-        CurrentWorld.Value = this;
+        // Setting an async-local allocates; a host that keeps its world current pays nothing per frame.
+        bool switched = !ReferenceEquals(previous, this);
+        if (switched) CurrentWorld.Value = this;
         try
         {
             Scenes.ProcessPending();
@@ -129,7 +131,7 @@ public sealed class EngineWorld : IDisposable
         }
         finally
         {
-            CurrentWorld.Value = previous;
+            if (switched) CurrentWorld.Value = previous;
         }
     }
 

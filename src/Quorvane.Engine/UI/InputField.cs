@@ -197,7 +197,7 @@ public class InputField : Selectable, ITextInputHandler, IPointerClickHandler
         var keys = input.KeysPressed;
         if ((keys & EditKeys.SelectAll) != 0) SelectAll();
         if ((keys & EditKeys.Copy) != 0 && HasSelection && ContentType != InputContentType.Password)
-            CopyToClipboard?.Invoke(_text[SelectionStart..SelectionEnd]);
+            (CopyToClipboard ?? World.Application.CopyToClipboard)?.Invoke(_text[SelectionStart..SelectionEnd]);
         if (ReadOnly)
         {
             MoveCaret(keys);
