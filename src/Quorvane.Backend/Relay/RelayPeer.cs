@@ -1,0 +1,352 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Microsoft.Extensions.Logging;
+using Quorvane.Relay.Protocol;
+
+namespace Quorvane.Backend.Relay;
+
+/// <summary>
+/// One client connection on the relay. Its receive loop validates and handles frames one at a
+/// time; everything sent to it goes through one outbox drained by its own send loop, so frames
+/// queued under a room's lock leave in exactly that order.
+/// </summary>
+internal sealed class RelayPeer
+{
+    private const int MaxBacklog = 50_000;
+    private static readonly byte[] AckMarker = [0];
+    private static readonly byte[] CloseMarker = [0];
+
+    private readonly WebSocket _ws;
+    private readonly RelayServer _server;
+    private readonly ILogger _log;
+    private readonly Channel<byte[]> _outbox = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly byte[] _ackFrame = new byte[9];
+    private readonly WireWriter _writer = new(64);
+    private TokenBucket _rate = new(300, 600);
+    private long _processed;
+    private long _acked;
+    private int _backlog;
+    private int _closeRequested;
+    private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
+    private string _closeReason = "";
+    private long _lastHeard = Environment.TickCount64;
+
+    public RelayPeer(int id, WebSocket ws, RelayServer server, ILogger log)
+    {
+        Id = id;
+        _ws = ws;
+        _server = server;
+        _log = log;
+    }
+
+    public int Id { get; }
+    public string? UserId { get; private set; }
+    public LobbyPartition? Partition { get; private set; }
+    public RoomSession? Room { get => Volatile.Read(ref _room); set => Volatile.Write(ref _room, value); }
+    private RoomSession? _room;
+
+    public long LastHeard => Volatile.Read(ref _lastHeard);
+
+    /// <summary>Queues a frame; a client that lets its backlog grow without bound is cut off.</summary>
+    public void Send(byte[] frame)
+    {
+        if (Interlocked.Increment(ref _backlog) > MaxBacklog)
+        {
+            Abort();
+            return;
+        }
+        _outbox.Writer.TryWrite(frame);
+    }
+
+    public void Abort()
+    {
+        try { _ws.Abort(); } catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Sends a close frame after whatever is already queued.</summary>
+    public void BeginClose(WebSocketCloseStatus status, string reason)
+    {
+        if (Interlocked.Exchange(ref _closeRequested, 1) != 0) return;
+        _closeStatus = status;
+        _closeReason = reason;
+        _outbox.Writer.TryWrite(CloseMarker);
+    }
+
+    public async Task RunAsync()
+    {
+        var sending = SendLoopAsync();
+        try
+        {
+            await ReceiveLoopAsync().ConfigureAwait(false);
+        }
+        catch (WebSocketException) { }
+        catch (OperationCanceledException) { }
+        finally
+        {
+            Room?.Leave(this, RelayCodes.LeftByRequest, tellLeaver: false);
+            Partition?.Disconnect(this);
+            BeginClose(WebSocketCloseStatus.NormalClosure, "");
+            _outbox.Writer.TryComplete();
+            await Task.WhenAny(sending, Task.Delay(2000)).ConfigureAwait(false);
+            Abort();
+            _writer.Dispose();
+        }
+    }
+
+    private async Task ReceiveLoopAsync()
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(4096);
+        try
+        {
+            while (true)
+            {
+                int count = 0;
+                ValueWebSocketReceiveResult result;
+                do
+                {
+                    if (count == buffer.Length)
+                    {
+                        if (buffer.Length > RelayCodes.MaxFrameBytes)
+                        {
+                            BeginClose(WebSocketCloseStatus.MessageTooBig, "frame too large");
+                            return;
+                        }
+                        var bigger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 4, RelayCodes.MaxFrameBytes + 1));
+                        buffer.AsSpan(0, count).CopyTo(bigger);
+                        ArrayPool<byte>.Shared.Return(buffer);
+                        buffer = bigger;
+                    }
+                    result = await _ws.ReceiveAsync(buffer.AsMemory(count), CancellationToken.None).ConfigureAwait(false);
+                    if (result.MessageType == WebSocketMessageType.Close) return;
+                    count += result.Count;
+                } while (!result.EndOfMessage);
+
+                Volatile.Write(ref _lastHeard, Environment.TickCount64);
+                if (count > RelayCodes.MaxFrameBytes) { BeginClose(WebSocketCloseStatus.MessageTooBig, "frame too large"); return; }
+                if (result.MessageType != WebSocketMessageType.Binary) { BeginClose(WebSocketCloseStatus.InvalidMessageType, "binary frames only"); return; }
+                if (!_rate.TryTake()) { BeginClose(WebSocketCloseStatus.PolicyViolation, "too many messages"); return; }
+                try
+                {
+                    Handle(buffer.AsSpan(0, count));
+                }
+                catch (WireFormatException ex)
+                {
+                    _log.LogWarning("Relay connection {Peer} sent a malformed frame ({Reason}); closing it", Id, ex.Message);
+                    BeginClose(WebSocketCloseStatus.PolicyViolation, "malformed frame");
+                    return;
+                }
+                Interlocked.Increment(ref _processed);
+                Send(AckMarker);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private async Task SendLoopAsync()
+    {
+        var reader = _outbox.Reader;
+        try
+        {
+            while (await reader.WaitToReadAsync().ConfigureAwait(false))
+            {
+                while (reader.TryRead(out var frame))
+                {
+                    Interlocked.Decrement(ref _backlog);
+                    if (ReferenceEquals(frame, CloseMarker))
+                    {
+                        await _ws.CloseOutputAsync(_closeStatus, _closeReason, CancellationToken.None).ConfigureAwait(false);
+                        return;
+                    }
+                    if (ReferenceEquals(frame, AckMarker))
+                    {
+                        // Acknowledgements are cumulative, so a run of them collapses into the last one.
+                        long processed = Volatile.Read(ref _processed);
+                        if (processed == _acked) continue;
+                        _acked = processed;
+                        _ackFrame[0] = (byte)RelayOp.Ack;
+                        BinaryPrimitives.WriteInt64LittleEndian(_ackFrame.AsSpan(1), processed);
+                        frame = _ackFrame;
+                    }
+                    await _ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
+                }
+            }
+        }
+        catch (WebSocketException) { Abort(); }
+        catch (ObjectDisposedException) { }
+        catch (OperationCanceledException) { }
+    }
+
+    private void Reply(RelayOp op, short code, string message)
+    {
+        _writer.Reset();
+        _writer.WriteOp(op);
+        _writer.WriteInt16(code);
+        _writer.WriteString(message);
+        Send(_writer.ToArray());
+    }
+
+    private void ReplyLeft()
+    {
+        _writer.Reset();
+        _writer.WriteOp(RelayOp.LeftRoom);
+        _writer.WriteByte(RelayCodes.LeftByRequest);
+        Send(_writer.ToArray());
+    }
+
+    private void Handle(ReadOnlySpan<byte> frame)
+    {
+        var r = new WireReader(frame);
+        var op = (RelayOp)r.ReadByte();
+        var partition = Partition;
+        if (partition == null)
+        {
+            if (op != RelayOp.Hello) throw new WireFormatException("hello expected first");
+            HandleHello(ref r);
+            return;
+        }
+        switch (op)
+        {
+            case RelayOp.Ping:
+                r.ExpectEnd();
+                return;
+            case RelayOp.JoinLobby:
+                r.ExpectEnd();
+                if (Room == null) partition.JoinLobby(this);
+                return;
+            case RelayOp.LeaveLobby:
+                r.ExpectEnd();
+                partition.LeaveLobby(this);
+                return;
+            case RelayOp.CreateRoom:
+                HandleCreate(ref r, partition);
+                return;
+            case RelayOp.JoinRoom:
+                HandleJoin(ref r, partition);
+                return;
+            case RelayOp.LeaveRoom:
+            {
+                r.ReadBool(); // leave as inactive: players have no time to live here, so it is a plain leave
+                r.ExpectEnd();
+                var room = Room;
+                if (room != null) room.Leave(this, RelayCodes.LeftByRequest, tellLeaver: true);
+                else ReplyLeft();
+                return;
+            }
+            case RelayOp.SetRoomProps:
+            {
+                byte flags = r.ReadByte();
+                var update = RawTable.Read(ref r, out var raw);
+                r.ExpectEnd();
+                Room?.SetRoomProps(this, flags, update, raw);
+                return;
+            }
+            case RelayOp.SetPlayerProps:
+            {
+                int actor = r.ReadInt32();
+                var update = RawTable.Read(ref r, out var raw);
+                r.ExpectEnd();
+                Room?.SetPlayerProps(this, actor, update, raw);
+                return;
+            }
+            case RelayOp.Rpc:
+            {
+                byte target = r.ReadByte();
+                if (target > RelayCodes.TargetActor) throw new WireFormatException("bad call target");
+                int targetActor = r.ReadInt32();
+                int tailStart = r.Position;
+                r.ReadInt32(); // view id
+                r.SkipString(RelayCodes.MaxNameLength * 4);
+                r.SkipValue(); // arguments
+                int tailEnd = r.Position;
+                r.ExpectEnd();
+                Room?.Rpc(this, target, targetActor, r.Slice(tailStart, tailEnd));
+                return;
+            }
+            case RelayOp.TransferOwnership:
+            {
+                int view = r.ReadInt32();
+                int actor = r.ReadInt32();
+                r.ExpectEnd();
+                Room?.TransferOwnership(this, view, actor);
+                return;
+            }
+            case RelayOp.SetMaster:
+            {
+                int actor = r.ReadInt32();
+                r.ExpectEnd();
+                Room?.SetMaster(this, actor);
+                return;
+            }
+            case RelayOp.RemovePlayer:
+            {
+                int actor = r.ReadInt32();
+                r.ExpectEnd();
+                Room?.RemovePlayer(this, actor);
+                return;
+            }
+            default:
+                throw new WireFormatException("unknown request");
+        }
+    }
+
+    private void HandleHello(ref WireReader r)
+    {
+        if (r.ReadByte() != RelayCodes.ProtocolVersion) throw new WireFormatException("protocol version");
+        var appId = r.ReadName();
+        var appVersion = r.ReadName();
+        r.ReadString(RelayCodes.MaxNameLength); // region label: one relay serves every region
+        var userId = r.ReadString(RelayCodes.MaxNameLength);
+        r.ExpectEnd();
+        UserId = string.IsNullOrEmpty(userId) ? Guid.NewGuid().ToString("N") : userId;
+        var partition = _server.GetPartition(appId, appVersion);
+        int players = partition.Connect();
+        Partition = partition;
+        _writer.Reset();
+        _writer.WriteOp(RelayOp.Welcome);
+        _writer.WriteInt32(players);
+        _writer.WriteString(UserId);
+        Send(_writer.ToArray());
+    }
+
+    private void HandleCreate(ref WireReader r, LobbyPartition partition)
+    {
+        var name = r.ReadString(RelayCodes.MaxNameLength);
+        int maxPlayers = r.ReadByte();
+        byte flags = r.ReadByte();
+        var password = r.ReadString(RelayCodes.MaxNameLength);
+        int keyCount = r.ReadCount();
+        if (keyCount > RelayCodes.MaxTableEntries) throw new WireFormatException("too many lobby keys");
+        var lobbyKeys = new string[keyCount];
+        for (int i = 0; i < keyCount; i++) lobbyKeys[i] = r.ReadName();
+        var roomProps = RawTable.Read(ref r, out _);
+        var playerProps = RawTable.Read(ref r, out _);
+        r.ExpectEnd();
+
+        if (Room != null) { Reply(RelayOp.CreateFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
+        if (string.IsNullOrEmpty(name)) name = Guid.NewGuid().ToString("N");
+        var room = new RoomSession(partition, _log, name, maxPlayers, flags, password, lobbyKeys, roomProps);
+        if (!partition.TryAddRoom(room)) { Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists."); return; }
+        partition.LeaveLobby(this);
+        room.Join(this, null, playerProps, creating: true, out _);
+    }
+
+    private void HandleJoin(ref WireReader r, LobbyPartition partition)
+    {
+        var name = r.ReadName();
+        var password = r.ReadString(RelayCodes.MaxNameLength);
+        var playerProps = RawTable.Read(ref r, out _);
+        r.ExpectEnd();
+
+        if (Room != null) { Reply(RelayOp.JoinFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
+        var room = partition.FindRoom(name);
+        if (room == null) { Reply(RelayOp.JoinFailed, RelayCodes.RoomNotFound, "Room does not exist."); return; }
+        short code = room.Join(this, password, playerProps, creating: false, out var message);
+        if (code != RelayCodes.Ok) { Reply(RelayOp.JoinFailed, code, message); return; }
+        partition.LeaveLobby(this);
+    }
+}
