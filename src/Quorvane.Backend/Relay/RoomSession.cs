@@ -131,7 +131,7 @@ internal sealed class RoomSession
         w.WriteBool(created);
         w.WriteString(Name);
         w.WriteByte((byte)_maxPlayers);
-        w.WriteByte(Flags());
+        w.WriteByte((byte)(Flags() | (_deleteNull ? RelayCodes.FlagDeleteNull : 0)));
         w.WriteVarUInt((uint)_lobbyKeys.Length);
         foreach (var key in _lobbyKeys) w.WriteString(key);
         w.WriteInt32(_master);
