@@ -558,6 +558,12 @@ public sealed class RelayClient
         Enqueue(message);
     }
 
+    /// <summary>Feeds a frame as if the relay had sent it (tests of message shapes the relay itself never produces).</summary>
+    internal void InjectFrame(ReadOnlySpan<byte> frame)
+    {
+        if (_socket != null) OnFrame(_socket, frame);
+    }
+
     private void OnSocketClosed(RelaySocket socket, RelayDisconnectCause cause) =>
         Enqueue(new RelayInbound(RelayOp.LeftRoom, socket.Generation) { Cause = cause, Flags = byte.MaxValue });
 
