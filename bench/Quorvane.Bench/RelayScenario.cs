@@ -228,6 +228,9 @@ public sealed class RelayScenario : IBenchScenario
             Thread.Sleep(1);
         }
         double sendSeconds = (double)(Stopwatch.GetTimestamp() - start) / Stopwatch.Frequency;
+        server.Refresh();
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"relay: server cpu {server.TotalProcessorTime.TotalSeconds:F1} s, bench process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds:F1} s over {sendSeconds:F1} s of sending"));
 
         // Let the tail arrive, then count.
         await Task.Delay(200);

@@ -138,7 +138,8 @@ internal sealed class RelayPeer
                     return;
                 }
                 Interlocked.Increment(ref _processed);
-                Send(AckMarker);
+                // Only keep-alives and explicit sync requests are answered, so calls cost no reply traffic.
+                if (buffer[0] is (byte)RelayOp.Ping or (byte)RelayOp.Sync) Send(AckMarker);
             }
         }
         finally
@@ -212,6 +213,7 @@ internal sealed class RelayPeer
         switch (op)
         {
             case RelayOp.Ping:
+            case RelayOp.Sync:
                 r.ExpectEnd();
                 return;
             case RelayOp.JoinLobby:

@@ -86,8 +86,10 @@ public sealed class RelayClient
     /// <summary>
     /// Messages in flight: sent but not yet acknowledged by the relay, plus received but not
     /// yet delivered to the game. A simulation may advance game time when all its clients read 0.
+    /// Reading it asks the relay for an acknowledgement when one is needed (the relay does not
+    /// acknowledge every message, which keeps calls free of reply traffic).
     /// </summary>
-    public int PendingMessageCount => (int)(_socket?.Unacknowledged ?? 0) + Volatile.Read(ref _incomingCount);
+    public int PendingMessageCount => (int)(_socket?.PendingWithSync() ?? 0) + Volatile.Read(ref _incomingCount);
 
     /// <summary>Diagnostics (never secrets); called on the main thread.</summary>
     public Action<string>? Log { get; set; }

@@ -17,6 +17,7 @@ internal sealed class RelaySocket
     private const int CloseGraceMs = 3000;
     private const int MaxInboundBytes = 16 * 1024 * 1024;
     private static readonly byte[] PingFrame = [(byte)RelayOp.Ping];
+    private static readonly byte[] SyncFrame = [(byte)RelayOp.Sync];
     private static readonly byte[] CloseMarker = [0];
 
     private readonly ClientWebSocket _ws = new();
@@ -27,6 +28,7 @@ internal sealed class RelaySocket
     private Timer? _keepAlive;
     private long _sent;
     private long _acked;
+    private long _syncedUpTo;
     private int _dropAfter;
     private long _lastSend = Environment.TickCount64;
     private long _lastReceive = Environment.TickCount64;
@@ -45,6 +47,21 @@ internal sealed class RelaySocket
 
     /// <summary>Frames handed to the socket that the relay has not yet acknowledged.</summary>
     public long Unacknowledged => Math.Max(0, Interlocked.Read(ref _sent) - Interlocked.Read(ref _acked));
+
+    /// <summary>
+    /// Frames not yet acknowledged. The relay acknowledges only on request, so when frames are
+    /// outstanding and no request covers them yet, this sends one (a single byte).
+    /// </summary>
+    public long PendingWithSync()
+    {
+        long sent = Interlocked.Read(ref _sent);
+        if (sent > Interlocked.Read(ref _acked) && sent > Interlocked.Read(ref _syncedUpTo) && Volatile.Read(ref _finished) == 0)
+        {
+            Interlocked.Exchange(ref _syncedUpTo, sent + 1);
+            Send(SyncFrame);
+        }
+        return Unacknowledged;
+    }
 
     public void Start(Uri uri, byte[] hello)
     {

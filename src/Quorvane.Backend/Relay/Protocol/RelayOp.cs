@@ -17,6 +17,8 @@ internal enum RelayOp : byte
     TransferOwnership = 11,
     SetMaster = 12,
     RemovePlayer = 13,
+    /// <summary>Asks for an acknowledgement of everything processed so far.</summary>
+    Sync = 14,
 
     // Relay to client.
     Welcome = 64,
