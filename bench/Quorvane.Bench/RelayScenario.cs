@@ -196,6 +196,9 @@ public sealed class RelayScenario : IBenchScenario
 
         // Send phase: a scheduler posts each client's next call onto its own lane when it is due.
         long interval = (long)(Stopwatch.Frequency / o.Rate);
+        server.Refresh();
+        var serverCpuAtStart = server.TotalProcessorTime;
+        var benchCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         var jitter = new Random(42);
         foreach (var p in peers) p.NextDue = start + (long)(jitter.NextDouble() * interval);
@@ -230,7 +233,7 @@ public sealed class RelayScenario : IBenchScenario
         double sendSeconds = (double)(Stopwatch.GetTimestamp() - start) / Stopwatch.Frequency;
         server.Refresh();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"relay: server cpu {server.TotalProcessorTime.TotalSeconds:F1} s, bench process cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds:F1} s over {sendSeconds:F1} s of sending"));
+            $"relay: while sending, server cpu {(server.TotalProcessorTime - serverCpuAtStart).TotalSeconds:F1} s, client process cpu {(Process.GetCurrentProcess().TotalProcessorTime - benchCpuAtStart).TotalSeconds:F1} s over {sendSeconds:F1} s"));
 
         // Let the tail arrive, then count.
         await Task.Delay(200);

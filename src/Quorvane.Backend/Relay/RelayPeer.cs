@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Net.WebSockets;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Quorvane.Relay.Protocol;
 
@@ -21,13 +21,16 @@ internal sealed class RelayPeer
     private readonly WebSocket _ws;
     private readonly RelayServer _server;
     private readonly ILogger _log;
-    private readonly Channel<byte[]> _outbox = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly ConcurrentQueue<byte[]> _outbox = new();
+    private readonly TaskCompletionSource _sendDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly byte[] _ackFrame = new byte[9];
     private readonly WireWriter _writer = new(64);
     private TokenBucket _rate = new(300, 600);
     private long _processed;
     private long _acked;
     private int _backlog;
+    private int _pumping;
+    private volatile bool _sendClosed;
     private int _closeRequested;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
@@ -52,12 +55,21 @@ internal sealed class RelayPeer
     /// <summary>Queues a frame; a client that lets its backlog grow without bound is cut off.</summary>
     public void Send(byte[] frame)
     {
+        if (_sendClosed) return;
         if (Interlocked.Increment(ref _backlog) > MaxBacklog)
         {
             Abort();
             return;
         }
-        _outbox.Writer.TryWrite(frame);
+        Enqueue(frame);
+    }
+
+    // The first sender to find the pump idle runs it on its own thread: a write that completes at
+    // once (the usual case) costs no thread hop, and one pump at a time keeps the queue's order.
+    private void Enqueue(byte[] frame)
+    {
+        _outbox.Enqueue(frame);
+        if (Interlocked.CompareExchange(ref _pumping, 1, 0) == 0) _ = PumpAsync();
     }
 
     public void Abort()
@@ -71,12 +83,11 @@ internal sealed class RelayPeer
         if (Interlocked.Exchange(ref _closeRequested, 1) != 0) return;
         _closeStatus = status;
         _closeReason = reason;
-        _outbox.Writer.TryWrite(CloseMarker);
+        Enqueue(CloseMarker);
     }
 
     public async Task RunAsync()
     {
-        var sending = SendLoopAsync();
         try
         {
             await ReceiveLoopAsync().ConfigureAwait(false);
@@ -88,8 +99,7 @@ internal sealed class RelayPeer
             Room?.Leave(this, RelayCodes.LeftByRequest, tellLeaver: false);
             Partition?.Disconnect(this);
             BeginClose(WebSocketCloseStatus.NormalClosure, "");
-            _outbox.Writer.TryComplete();
-            await Task.WhenAny(sending, Task.Delay(2000)).ConfigureAwait(false);
+            await Task.WhenAny(_sendDone.Task, Task.Delay(2000)).ConfigureAwait(false);
             Abort();
             _writer.Dispose();
         }
@@ -148,20 +158,22 @@ internal sealed class RelayPeer
         }
     }
 
-    private async Task SendLoopAsync()
+    private async Task PumpAsync()
     {
-        var reader = _outbox.Reader;
         try
         {
-            while (await reader.WaitToReadAsync().ConfigureAwait(false))
+            while (true)
             {
-                while (reader.TryRead(out var frame))
+                while (_outbox.TryDequeue(out var frame))
                 {
                     Interlocked.Decrement(ref _backlog);
+                    if (_sendClosed) continue;
                     if (ReferenceEquals(frame, CloseMarker))
                     {
+                        _sendClosed = true;
                         await _ws.CloseOutputAsync(_closeStatus, _closeReason, CancellationToken.None).ConfigureAwait(false);
-                        return;
+                        _sendDone.TrySetResult();
+                        continue;
                     }
                     if (ReferenceEquals(frame, AckMarker))
                     {
@@ -175,11 +187,16 @@ internal sealed class RelayPeer
                     }
                     await _ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
                 }
+                Volatile.Write(ref _pumping, 0);
+                if (_outbox.IsEmpty || Interlocked.CompareExchange(ref _pumping, 1, 0) != 0) return;
             }
         }
-        catch (WebSocketException) { Abort(); }
-        catch (ObjectDisposedException) { }
-        catch (OperationCanceledException) { }
+        catch (Exception ex) when (ex is WebSocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
+        {
+            _sendClosed = true;
+            _sendDone.TrySetResult();
+            Abort();
+        }
     }
 
     private void Reply(RelayOp op, short code, string message)

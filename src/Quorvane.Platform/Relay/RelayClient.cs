@@ -567,7 +567,7 @@ public sealed class RelayClient
     }
 
     private void OnSocketClosed(RelaySocket socket, RelayDisconnectCause cause) =>
-        Enqueue(new RelayInbound(RelayOp.LeftRoom, socket.Generation) { Cause = cause, Flags = byte.MaxValue });
+        Enqueue(new RelayInbound(RelayOp.LocalDisconnected, socket.Generation) { Cause = cause });
 
     private void Enqueue(RelayInbound message)
     {
@@ -641,7 +641,7 @@ public sealed class RelayClient
                 if (m.Op == RelayOp.CreateFailed) CreateRoomFailed?.Invoke(m.Code, m.Text ?? "");
                 else JoinRoomFailed?.Invoke(m.Code, m.Text ?? "");
                 break;
-            case RelayOp.LeftRoom when m.Flags == byte.MaxValue:
+            case RelayOp.LocalDisconnected:
                 _socket = null;
                 ResetRoomState();
                 State = RelayClientState.Disconnected;

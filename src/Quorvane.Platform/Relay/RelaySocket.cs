@@ -32,6 +32,7 @@ internal sealed class RelaySocket
     private int _dropAfter;
     private long _lastSend = Environment.TickCount64;
     private long _lastReceive = Environment.TickCount64;
+    private long _lastPing;
     private long _closeRequestedAt;
     private int _requestedCause;
     private int _finished;
@@ -115,13 +116,28 @@ internal sealed class RelaySocket
         Finish(cause);
     }
 
+    // The relay must hear this client every few seconds and this client must hear the relay:
+    // a ping goes out when either side has been quiet, and the relay answers every ping.
     private void KeepAlive()
     {
         long now = Environment.TickCount64;
         long closeAt = Interlocked.Read(ref _closeRequestedAt);
-        if (closeAt != 0 && now - closeAt > CloseGraceMs) Abort(RelayDisconnectCause.DisconnectByClientLogic);
-        if (now - Volatile.Read(ref _lastReceive) > ServerSilenceMs) Abort(RelayDisconnectCause.ClientTimeout);
-        else if (closeAt == 0 && now - Volatile.Read(ref _lastSend) >= KeepAliveMs) Send(PingFrame);
+        if (closeAt != 0)
+        {
+            if (now - closeAt > CloseGraceMs) Abort(RelayDisconnectCause.DisconnectByClientLogic);
+            return;
+        }
+        if (now - Volatile.Read(ref _lastReceive) > ServerSilenceMs)
+        {
+            Abort(RelayDisconnectCause.ClientTimeout);
+            return;
+        }
+        bool quiet = now - Volatile.Read(ref _lastSend) >= KeepAliveMs || now - Volatile.Read(ref _lastReceive) >= KeepAliveMs;
+        if (quiet && now - _lastPing >= KeepAliveMs)
+        {
+            _lastPing = now;
+            Send(PingFrame);
+        }
     }
 
     private async Task SendLoopAsync()

@@ -37,4 +37,7 @@ internal enum RelayOp : byte
     RpcCall = 77,
     OwnershipChanged = 78,
     Refused = 79,
+
+    /// <summary>Never on the wire: the client's own note that its connection ended.</summary>
+    LocalDisconnected = 255,
 }
