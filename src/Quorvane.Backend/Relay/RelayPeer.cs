@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Collections.Concurrent;
@@ -107,54 +106,29 @@ internal sealed class RelayPeer
 
     private async Task ReceiveLoopAsync()
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(4096);
-        try
+        using var receiver = new FrameReceiver(_ws, 4096, RelayCodes.MaxFrameBytes);
+        while (true)
         {
-            while (true)
+            var (count, type) = await receiver.ReceiveAsync().ConfigureAwait(false);
+            if (type == WebSocketMessageType.Close) return;
+            Volatile.Write(ref _lastHeard, Environment.TickCount64);
+            if (count == FrameReceiver.TooLarge) { BeginClose(WebSocketCloseStatus.MessageTooBig, "frame too large"); return; }
+            if (type != WebSocketMessageType.Binary || count == 0) { BeginClose(WebSocketCloseStatus.InvalidMessageType, "binary frames only"); return; }
+            if (!_rate.TryTake()) { BeginClose(WebSocketCloseStatus.PolicyViolation, "too many messages"); return; }
+            var frame = receiver.Frame(count);
+            try
             {
-                int count = 0;
-                ValueWebSocketReceiveResult result;
-                do
-                {
-                    if (count == buffer.Length)
-                    {
-                        if (buffer.Length > RelayCodes.MaxFrameBytes)
-                        {
-                            BeginClose(WebSocketCloseStatus.MessageTooBig, "frame too large");
-                            return;
-                        }
-                        var bigger = ArrayPool<byte>.Shared.Rent(Math.Min(buffer.Length * 4, RelayCodes.MaxFrameBytes + 1));
-                        buffer.AsSpan(0, count).CopyTo(bigger);
-                        ArrayPool<byte>.Shared.Return(buffer);
-                        buffer = bigger;
-                    }
-                    result = await _ws.ReceiveAsync(buffer.AsMemory(count), CancellationToken.None).ConfigureAwait(false);
-                    if (result.MessageType == WebSocketMessageType.Close) return;
-                    count += result.Count;
-                } while (!result.EndOfMessage);
-
-                Volatile.Write(ref _lastHeard, Environment.TickCount64);
-                if (count > RelayCodes.MaxFrameBytes) { BeginClose(WebSocketCloseStatus.MessageTooBig, "frame too large"); return; }
-                if (result.MessageType != WebSocketMessageType.Binary) { BeginClose(WebSocketCloseStatus.InvalidMessageType, "binary frames only"); return; }
-                if (!_rate.TryTake()) { BeginClose(WebSocketCloseStatus.PolicyViolation, "too many messages"); return; }
-                try
-                {
-                    Handle(buffer.AsSpan(0, count));
-                }
-                catch (WireFormatException ex)
-                {
-                    _log.LogWarning("Relay connection {Peer} sent a malformed frame ({Reason}); closing it", Id, ex.Message);
-                    BeginClose(WebSocketCloseStatus.PolicyViolation, "malformed frame");
-                    return;
-                }
-                Interlocked.Increment(ref _processed);
-                // Only keep-alives and explicit sync requests are answered, so calls cost no reply traffic.
-                if (buffer[0] is (byte)RelayOp.Ping or (byte)RelayOp.Sync) Send(AckMarker);
+                Handle(frame);
             }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
+            catch (WireFormatException ex)
+            {
+                _log.LogWarning("Relay connection {Peer} sent a malformed frame ({Reason}); closing it", Id, ex.Message);
+                BeginClose(WebSocketCloseStatus.PolicyViolation, "malformed frame");
+                return;
+            }
+            Interlocked.Increment(ref _processed);
+            // Only keep-alives and explicit sync requests are answered, so calls cost no reply traffic.
+            if (frame[0] is (byte)RelayOp.Ping or (byte)RelayOp.Sync) Send(AckMarker);
         }
     }
 

@@ -367,11 +367,7 @@ internal sealed class RoomSession
             var sender = Find(peer);
             if (sender == null || !IsMasterOrRefuse(sender)) return;
             if (FindActor(actor) == null || actor == _master) return;
-            _master = actor;
-            _writer.Reset();
-            _writer.WriteOp(RelayOp.MasterSwitched);
-            _writer.WriteInt32(actor);
-            SendToOthers(Frame(), null);
+            SwitchMaster(actor);
         }
     }
 

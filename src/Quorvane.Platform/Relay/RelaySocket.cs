@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Net.WebSockets;
 using System.Threading.Channels;
@@ -173,45 +172,27 @@ internal sealed class RelaySocket
 
     private async Task<RelayDisconnectCause> ReceiveLoopAsync()
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(8192);
+        using var receiver = new FrameReceiver(_ws, 8192, MaxInboundBytes);
         try
         {
             while (true)
             {
-                int count = 0;
-                ValueWebSocketReceiveResult result;
-                do
-                {
-                    if (count == buffer.Length)
-                    {
-                        if (buffer.Length >= MaxInboundBytes) return RelayDisconnectCause.DisconnectByServer;
-                        var bigger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
-                        buffer.AsSpan(0, count).CopyTo(bigger);
-                        ArrayPool<byte>.Shared.Return(buffer);
-                        buffer = bigger;
-                    }
-                    result = await _ws.ReceiveAsync(buffer.AsMemory(count), CancellationToken.None).ConfigureAwait(false);
-                    if (result.MessageType == WebSocketMessageType.Close) return ClosedByServer();
-                    count += result.Count;
-                } while (!result.EndOfMessage);
-
+                var (count, type) = await receiver.ReceiveAsync().ConfigureAwait(false);
+                if (type == WebSocketMessageType.Close) return ClosedByServer();
+                if (count == FrameReceiver.TooLarge) return RelayDisconnectCause.DisconnectByServer;
                 Volatile.Write(ref _lastReceive, Environment.TickCount64);
-                var frame = buffer.AsSpan(0, count);
+                var frame = receiver.Frame(count);
                 if (count == 9 && frame[0] == (byte)RelayOp.Ack)
                 {
                     Interlocked.Exchange(ref _acked, BinaryPrimitives.ReadInt64LittleEndian(frame[1..]));
                     continue;
                 }
-                _onFrame(this, frame);
+                if (count > 0) _onFrame(this, frame);
             }
         }
         catch (Exception ex) when (ex is WebSocketException or ObjectDisposedException or OperationCanceledException or IOException)
         {
             return RelayDisconnectCause.ConnectionLost;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
