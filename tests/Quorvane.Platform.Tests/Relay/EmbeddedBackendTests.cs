@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Quorvane.Backend;
 
 namespace Quorvane.Platform.Tests.Relay;
@@ -9,10 +7,7 @@ public sealed class EmbeddedBackendTests
     [Fact]
     public async Task The_embedded_backend_takes_the_preferred_port_or_a_free_one_when_it_is_taken()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int port = RelayServerFixture.FreePort();
         string dir = Path.Combine(Path.GetTempPath(), "quorvane-embedded-" + Guid.NewGuid().ToString("N"));
 
         await using var first = await EmbeddedBackend.StartAsync(dir, port);

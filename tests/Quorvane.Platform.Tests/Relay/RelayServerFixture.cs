@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Quorvane.Backend;
 
 namespace Quorvane.Platform.Tests.Relay;
@@ -17,6 +19,16 @@ public sealed class RelayServerFixture : IAsyncLifetime
         DataDir = Path.Combine(Path.GetTempPath(), "quorvane-relay-tests", Guid.NewGuid().ToString("N")),
         ConsoleLog = false,
     });
+
+    /// <summary>A loopback port nothing listens on (free a moment ago).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
 
     public async Task InitializeAsync() => _host = await StartHostAsync();
 

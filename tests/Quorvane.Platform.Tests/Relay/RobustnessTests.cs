@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Net.WebSockets;
 using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Backend.Relay;
@@ -143,10 +141,7 @@ public sealed class RobustnessTests(RelayServerFixture server)
     [Fact]
     public async Task A_failed_connect_clears_the_connecting_state_and_a_later_connect_succeeds()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int deadPort = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        int deadPort = RelayServerFixture.FreePort();
 
         await using var world = new RelayWorld(server.Address);
         var peer = world.Add("p");
