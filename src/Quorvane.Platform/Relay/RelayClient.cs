@@ -430,9 +430,14 @@ public sealed class RelayClient
         args ??= Array.Empty<object?>();
         bool local = target == RpcTarget.All || (target == RpcTarget.MasterClient && IsMasterClient);
         bool remote = !_offline && (target != RpcTarget.MasterClient || !IsMasterClient);
-        if (remote) EncodeRpc(target == RpcTarget.MasterClient ? RelayCodes.TargetMaster : RelayCodes.TargetOthers, 0, viewId, method, args);
+        // The frame leaves before the local handler runs: a handler that sends calls of its own
+        // must not get them onto the wire ahead of the call that caused them.
+        if (remote)
+        {
+            EncodeRpc(target == RpcTarget.MasterClient ? RelayCodes.TargetMaster : RelayCodes.TargetOthers, 0, viewId, method, args);
+            SendWritten();
+        }
         if (local) RpcReceived?.Invoke(new RelayRpcCall(viewId, method, args, LocalActorNumber));
-        if (remote) SendWritten();
         return true;
     }
 

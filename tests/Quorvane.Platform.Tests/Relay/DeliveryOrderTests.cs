@@ -14,6 +14,7 @@ public sealed class DeliveryOrderTests(RelayServerFixture server)
         "own writes read back at once",
         "interleaved senders keep their order",
         "ownership transfer before call",
+        "a call sent by a local handler follows its cause",
     };
 
     [Theory]
@@ -117,6 +118,18 @@ public sealed class DeliveryOrderTests(RelayServerFixture server)
                 Assert.Equal(2, ownerAtCall);
                 Assert.True(b.Client.IsMine(7));
                 Assert.False(c.Client.IsMine(7));
+                break;
+            }
+            case "a call sent by a local handler follows its cause":
+            {
+                a.Client.RpcReceived += call =>
+                {
+                    if (call.MethodName == "RPC_StartTurn") a.Client.RPC(1, "RPC_RequestMove", RpcTarget.All);
+                };
+                a.Client.RPC(1, "RPC_StartTurn", RpcTarget.All);
+                Assert.Equal(new[] { "RPC_StartTurn", "RPC_RequestMove" }, a.Calls.ConvertAll(x => x.MethodName));
+                await world.Until(() => b.Calls.Count == 2, "both calls");
+                Assert.Equal(new[] { "RPC_StartTurn", "RPC_RequestMove" }, b.Calls.ConvertAll(x => x.MethodName));
                 break;
             }
             default: throw new ArgumentOutOfRangeException(nameof(scenario));
