@@ -117,6 +117,14 @@ public sealed class RelayValueCodec
             }
             return;
         }
+        if (value is IList list)
+        {
+            // Lists travel as object arrays and arrive as object?[].
+            w.WriteByte((byte)WireTag.ObjectArray);
+            w.WriteVarUInt((uint)list.Count);
+            foreach (var item in list) Write(w, item, depth + 1);
+            return;
+        }
         throw new ArgumentException($"The relay cannot carry a value of type {value.GetType().FullName}; register it first.");
     }
 

@@ -32,6 +32,7 @@ public sealed class DeliveryOrderTests(RelayServerFixture server)
                 a.Client.RpcReceived += call => ranInside |= call.MethodName == "RPC_Deal";
                 Assert.True(a.Client.RPC(5, "RPC_Deal", RpcTarget.All, 3, "x"));
                 Assert.True(ranInside);
+                Assert.True(a.Client.PendingMessageCount > 0); // sent, not yet acknowledged
                 await world.Until(() => d.Calls.Count == 1 && b.Calls.Count == 1 && c.Calls.Count == 1, "the call to reach everybody");
                 Assert.Equal((5, "RPC_Deal", 1), (d.Calls[0].ViewId, d.Calls[0].MethodName, d.Calls[0].SenderActor));
                 Assert.Equal(new object?[] { 3, "x" }, d.Calls[0].Args);

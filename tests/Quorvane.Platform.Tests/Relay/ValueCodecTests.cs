@@ -57,6 +57,7 @@ public sealed class ValueCodecTests
             ["byInt"] = new Dictionary<int, string> { [3] = "três" },
             ["mode"] = DayOfWeek.Friday,
             ["none"] = null,
+            ["list"] = new List<short> { 1, 2 },
         };
         Assert.True(codec.TryDecode(codec.Encode(value), out var back));
         var table = Assert.IsType<Dictionary<string, object?>>(back);
@@ -64,6 +65,7 @@ public sealed class ValueCodecTests
         Assert.Equal("três", ((Dictionary<object, object?>)table["byInt"]!)[3]);
         Assert.Equal((int)DayOfWeek.Friday, table["mode"]);
         Assert.Null(table["none"]);
+        Assert.Equal(new object?[] { (short)1, (short)2 }, table["list"]);
         Assert.Throws<ArgumentException>(() => codec.Encode(new Uri("http://x")));
     }
 
