@@ -75,6 +75,18 @@ public sealed class JoinOutcomeTests(RelayServerFixture server)
         Assert.Equal(new[] { "player-left:3", "entered:4" }, master.Events.FindAll(e => e.Contains("left:") || e.StartsWith("entered")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task User_ids_reach_other_members_only_when_the_room_publishes_them(bool publish)
+    {
+        await using var world = new RelayWorld(server.Address);
+        var peers = await world.Room(2, options: new RelayRoomOptions { MaxPlayers = 2, PublishUserId = publish });
+        Assert.Equal(publish ? "user-a" : null, peers[1].Client.CurrentRoom!.GetPlayer(1)!.UserId);
+        Assert.Equal(publish ? "user-b" : null, peers[0].Client.CurrentRoom!.GetPlayer(2)!.UserId);
+        Assert.Equal("user-b", peers[1].Client.LocalPlayer.UserId);
+    }
+
     [Fact]
     public async Task Creating_a_room_whose_name_is_taken_fails_with_our_code()
     {
