@@ -232,7 +232,7 @@ public sealed class RelayClient
 
     // ---- Lobby and rooms ------------------------------------------------------------------
 
-    private bool CanRequestRoom => State is RelayClientState.ConnectedToMaster or RelayClientState.InLobby or RelayClientState.JoiningLobby;
+    private bool CanRequestRoom => State is RelayClientState.ConnectedToMaster or RelayClientState.InLobby;
 
     public bool JoinLobby()
     {
