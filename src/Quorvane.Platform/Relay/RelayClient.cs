@@ -28,6 +28,7 @@ public sealed class RelayClient
     private int _pumpScheduled;
     private int _incomingCount;
     private int _dropped;
+    private long _traffic;
     private bool _queueRunning = true;
     private bool _offline;
     private bool _requestFromLobby;
@@ -90,6 +91,15 @@ public sealed class RelayClient
     /// acknowledge every message, which keeps calls free of reply traffic).
     /// </summary>
     public int PendingMessageCount => (int)(_socket?.PendingWithSync() ?? 0) + Volatile.Read(ref _incomingCount);
+
+    /// <summary>
+    /// Grows with every message this client sends or has delivered to the game (keep-alives
+    /// excluded). <see cref="RelayIdleProbe"/> compares it to tell that nothing moved.
+    /// </summary>
+    public long TrafficCount => Interlocked.Read(ref _traffic);
+
+    /// <summary>Asks the relay for an acknowledgement now; it comes after everything the relay queued for this client before.</summary>
+    public void RequestSync() => _socket?.ForceSync();
 
     /// <summary>Diagnostics (never secrets); called on the main thread.</summary>
     public Action<string>? Log { get; set; }
@@ -543,7 +553,12 @@ public sealed class RelayClient
         SendWritten();
     }
 
-    private void SendWritten() => _socket?.Send(_writer.ToArray());
+    private void SendWritten()
+    {
+        if (_socket == null) return;
+        Interlocked.Increment(ref _traffic);
+        _socket.Send(_writer.ToArray());
+    }
 
     // ---- Receiving (socket thread) ----------------------------------------------------------
 
@@ -598,6 +613,7 @@ public sealed class RelayClient
             while (_queueRunning && _incoming.TryDequeue(out var message))
             {
                 Interlocked.Decrement(ref _incomingCount);
+                Interlocked.Increment(ref _traffic);
                 if (message.Generation == _generation) Dispatch(message);
             }
         }

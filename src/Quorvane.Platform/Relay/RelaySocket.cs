@@ -63,6 +63,14 @@ internal sealed class RelaySocket
         return Unacknowledged;
     }
 
+    /// <summary>Asks for an acknowledgement now, even with nothing outstanding (the relay answers after everything it queued for this client before).</summary>
+    public void ForceSync()
+    {
+        if (Volatile.Read(ref _finished) != 0) return;
+        Interlocked.Exchange(ref _syncedUpTo, Interlocked.Read(ref _sent) + 1);
+        Send(SyncFrame);
+    }
+
     public void Start(Uri uri, byte[] hello)
     {
         Send(hello);

@@ -136,4 +136,18 @@ public sealed class DeliveryOrderTests(RelayServerFixture server)
             default: throw new ArgumentOutOfRangeException(nameof(scenario));
         }
     }
+
+    [Fact]
+    public async Task The_idle_probe_reports_idle_only_once_every_call_has_reached_every_client()
+    {
+        await using var world = new RelayWorld(server.Address);
+        var peers = await world.Room(3);
+        var probe = new RelayIdleProbe(Array.ConvertAll(peers, p => p.Client));
+        for (int i = 1; i <= 50; i++)
+        {
+            peers[i % 3].Client.RPC(1, "RPC_Tick", RpcTarget.All, i);
+            await world.Until(probe.Poll, "the relay to go idle");
+            foreach (var p in peers) Assert.Equal(i, p.Calls.Count);
+        }
+    }
 }

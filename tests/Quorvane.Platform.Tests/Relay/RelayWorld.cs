@@ -30,8 +30,12 @@ internal sealed class RelayWorld : IAsyncDisposable
         }
     }
 
-    /// <summary>Waits until no peer has messages in flight or waiting for delivery.</summary>
-    public Task Settle() => Until(() => _peers.TrueForAll(p => p.Client.PendingMessageCount == 0 && p.Queue.Count == 0), "the relay to settle");
+    /// <summary>Waits until nothing is in flight between the peers and the relay.</summary>
+    public Task Settle()
+    {
+        var probe = new RelayIdleProbe(_peers.ConvertAll(p => p.Client));
+        return Until(() => _peers.TrueForAll(p => p.Queue.Count == 0) && probe.Poll(), "the relay to settle");
+    }
 
     public TestPeer Add(string name)
     {
