@@ -11,14 +11,14 @@ internal static class BackendModules
 {
     public static void ConfigureServices(IServiceCollection services, BackendOptions options)
     {
-        // Services add their registrations here.
+        Relay.RelayModule.ConfigureServices(services);
         Services.ServicesModule.AddServices(services, options);
     }
 
     public static void Map(WebApplication app, BackendOptions options)
     {
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(5) });
-        // Services map their endpoints here.
+        Relay.RelayModule.Map(app);
         Services.ServicesModule.MapServices(app, options);
     }
 }

@@ -1,1 +1,0 @@
-namespace Quorvane.Platform.Tests; public class Placeholder { }
