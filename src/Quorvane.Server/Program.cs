@@ -43,10 +43,8 @@ public static class Program
         if (command.Count > 0) return RunCommand(options.DataDir, command);
 
         await using var host = await BackendHost.StartAsync(options);
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+        // The host turns Ctrl+C and SIGTERM into a stop request.
+        await host.WaitForShutdownAsync();
         return 0;
     }
 
