@@ -79,8 +79,13 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         RL.BeginDrawing();
         RL.ClearBackground(_barColor);
         var dest = Letterbox.Fit(WindowSize, _canvasSize);
+        // The canvas is shown as the opaque picture it is, whatever alpha its pixels carry.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvasSize.X, -_canvasSize.Y),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         RL.EndDrawing();
         FramesPresented++;
         _presentedSinceCheck = true;
@@ -413,6 +418,8 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
             try
             {
                 RL.ImageFlipVertical(ref image);
+                // The canvas is opaque by design; translucent strokes must not punch holes in the picture.
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 int size = 0;
                 byte* data;
                 fixed (byte* ext = PngExtension) data = RL.ExportImageToMemory(image, (sbyte*)ext, &size);

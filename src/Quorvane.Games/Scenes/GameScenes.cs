@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(EngineWorld world, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
+        using (world.Enter()) ProceduralArt.Register(Resources.Loader);
         world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
         world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
         world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildTitleScreen("LoginCanvas")));

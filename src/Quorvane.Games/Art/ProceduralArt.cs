@@ -1,0 +1,13 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Games;
+
+/// <summary>Registers the art the game draws in code with a world's resource loader, by path prefix.</summary>
+public static class ProceduralArt
+{
+    public static void Register(ResourceLoader loader)
+    {
+        loader.RegisterProcedural(CardArt.FacePrefix, CardArt.LoadFace);
+        loader.RegisterProcedural("Cards/Backs/", CardArt.LoadBack);
+    }
+}

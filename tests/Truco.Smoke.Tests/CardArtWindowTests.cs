@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
+using Quorvane.Games;
+using Truco.Smoke.Tests.Support;
+
+namespace Truco.Smoke.Tests;
+
+/// <summary>Lays every card face and deck back the game draws on one canvas and saves it.</summary>
+public sealed class CardSheetShot
+{
+    public const int Columns = 8;
+    public const float CellW = 130, CellH = 195, Left = 20, Top = 40;
+
+    public CardSheetShot(XvfbDisplay display)
+    {
+        _ = display;
+        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", "card-sheet.png");
+        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco cards", Hidden = true });
+        using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
+        using (world.Enter())
+        {
+            world.ClearColor = Palette.FeltBottom;
+            ProceduralArt.Register(Resources.Loader);
+            world.Scenes.Register(0, "cards", _ =>
+            {
+                var canvas = UiFactory.Canvas("Canvas", 0);
+                UiFactory.Stretched(canvas, "felt").AddComponent<FeltBackground>();
+                int i = 0;
+                foreach (var path in Paths())
+                {
+                    var go = new GameObject(path, canvas);
+                    go.Transform.Place(Vector2.Zero, new Vector2(CellW - 10, CellH - 12), Cell(i++), Vector2.Zero);
+                    go.AddComponent<Image>().Sprite = Resources.Load(path);
+                }
+            });
+            world.Scenes.LoadScene(0);
+        }
+        int frames = 0;
+        platform.RunLoop(dt => { world.Step(1f / 60f); frames++; }, () => frames >= 3);
+        Saved = platform.Renderer.SaveCanvasPng(Path);
+        Image = Saved ? PngImage.Load(Path) : null;
+    }
+
+    public static IEnumerable<string> Paths()
+    {
+        foreach (CardSuit suit in new[] { CardSuit.DIAMONDS, CardSuit.SPADES, CardSuit.HEARTS, CardSuit.CUBS })
+            for (int n = 1; n <= 10; n++) yield return CardArt.FacePath((CardNumber)n, suit);
+        for (int id = 1; id <= 10; id++) yield return CardArt.BackPrefix + id;
+    }
+
+    public static Vector2 Cell(int index) => new(Left + index % Columns * CellW, Top + index / Columns * CellH);
+
+    public string Path { get; }
+    public bool Saved { get; }
+    public PngImage? Image { get; }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class CardArtWindowTests : IClassFixture<CardSheetShot>
+{
+    private readonly CardSheetShot _shot;
+
+    public CardArtWindowTests(CardSheetShot shot) => _shot = shot;
+
+    private static bool Any(PngImage image, Vector2 cell, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        for (int y = (int)cell.Y + 6; y < (int)(cell.Y + CardSheetShot.CellH - 20); y += 2)
+            for (int x = (int)cell.X + 6; x < (int)(cell.X + CardSheetShot.CellW - 16); x += 2)
+                if (test(image[x, y])) return true;
+        return false;
+    }
+
+    [Fact]
+    public void Every_face_is_an_ivory_card_in_its_suit_colour_and_every_back_is_drawn()
+    {
+        Assert.True(_shot.Saved, "no screenshot");
+        var image = _shot.Image!;
+        int index = 0;
+        foreach (var path in CardSheetShot.Paths())
+        {
+            var cell = CardSheetShot.Cell(index++);
+            bool face = path.StartsWith(CardArt.FacePrefix, StringComparison.Ordinal);
+            var centre = image[(int)(cell.X + 60), (int)(cell.Y + 30)];
+            if (face)
+            {
+                Assert.True(centre.R > 200 && centre.G > 190, $"{path}: not an ivory card at its top");
+                bool red = path.EndsWith("-0") || path.EndsWith("-2");
+                Assert.True(red ? Any(image, cell, p => p.R > 150 && p.G < 90 && p.B < 100) : Any(image, cell, p => p.R < 60 && p.G < 60 && p.B < 70), $"{path}: no {(red ? "red" : "black")} ink");
+            }
+            else
+            {
+                // An ivory frame and medallion around a dark patterned field.
+                Assert.True(Any(image, cell, p => p.R + p.G + p.B > 640), $"{path}: no ivory frame");
+                Assert.True(Any(image, cell, p => p.R + p.G + p.B < 260), $"{path}: no dark field");
+            }
+        }
+    }
+}
