@@ -9,5 +9,7 @@ public static class ProceduralArt
     {
         loader.RegisterProcedural(CardArt.FacePrefix, CardArt.LoadFace);
         loader.RegisterProcedural("Cards/Backs/", CardArt.LoadBack);
+        loader.RegisterProcedural(TableArt.TablePrefix, TableArt.LoadTable);
+        loader.RegisterProcedural(TableArt.SceneryPrefix, TableArt.LoadScenery);
     }
 }
