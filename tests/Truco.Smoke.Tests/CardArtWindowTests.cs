@@ -7,15 +7,17 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>Lays every card face and deck back the game draws on one canvas and saves it.</summary>
-public sealed class CardSheetShot
+public class CardSheetShot
 {
     public const int Columns = 8;
     public const float CellW = 130, CellH = 195, Left = 20, Top = 40;
 
-    public CardSheetShot(XvfbDisplay display)
+    public CardSheetShot(XvfbDisplay display) : this(display, "card-sheet.png", Paths()) { }
+
+    protected CardSheetShot(XvfbDisplay display, string file, IEnumerable<string> paths)
     {
         _ = display;
-        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", "card-sheet.png");
+        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", file);
         using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco cards", Hidden = true });
         using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
         using (world.Enter())
@@ -27,7 +29,7 @@ public sealed class CardSheetShot
                 var canvas = UiFactory.Canvas("Canvas", 0);
                 UiFactory.Stretched(canvas, "felt").AddComponent<FeltBackground>();
                 int i = 0;
-                foreach (var path in Paths())
+                foreach (var path in paths)
                 {
                     var go = new GameObject(path, canvas);
                     go.Transform.Place(Vector2.Zero, new Vector2(CellW - 10, CellH - 12), Cell(i++), Vector2.Zero);
@@ -95,5 +97,52 @@ public sealed class CardArtWindowTests : IClassFixture<CardSheetShot>
                 Assert.True(Any(image, cell, p => p.R + p.G + p.B < 260), $"{path}: no dark field");
             }
         }
+    }
+}
+
+/// <summary>The partners' heads in their four expressions and the portrait frames.</summary>
+public sealed class HeadSheetShot : CardSheetShot
+{
+    public HeadSheetShot(XvfbDisplay display) : base(display, "head-sheet.png", HeadPaths()) { }
+
+    public static IEnumerable<string> HeadPaths()
+    {
+        foreach (var id in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 50, 99, 136, 2000 })
+            yield return HeadArt.HeadPrefix + id + "-frente-normal";
+        foreach (var e in new[] { "lingua", "boxexa", "sombrancelha" })
+            yield return HeadArt.HeadPrefix + "7-frente-" + e;
+        for (int id = 1; id <= 10; id++) yield return HeadArt.PortraitPrefix + id;
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class HeadArtWindowTests : IClassFixture<HeadSheetShot>
+{
+    private readonly HeadSheetShot _shot;
+
+    public HeadArtWindowTests(HeadSheetShot shot) => _shot = shot;
+
+    [Fact]
+    public void Every_head_has_a_face_and_neighbouring_partners_differ()
+    {
+        Assert.True(_shot.Saved);
+        var image = _shot.Image!;
+        var heads = HeadSheetShot.HeadPaths().Count(p => p.StartsWith(HeadArt.HeadPrefix, StringComparison.Ordinal));
+        var centres = new List<(byte, byte, byte, byte)>();
+        for (int i = 0; i < heads; i++)
+        {
+            var cell = CardSheetShot.Cell(i);
+            // The eyes' whites sit a little above the middle of each head.
+            bool white = false;
+            for (int y = (int)cell.Y + 30; y < cell.Y + 90 && !white; y++)
+                for (int x = (int)cell.X + 20; x < cell.X + 100 && !white; x++)
+                {
+                    var p = image[x, y];
+                    white = p.R > 235 && p.G > 235 && p.B > 235;
+                }
+            Assert.True(white, $"head {i} has no eyes");
+            centres.Add(image[(int)cell.X + 60, (int)cell.Y + 8]);
+        }
+        Assert.True(centres.Take(16).Distinct().Count() >= 5, "the partners all look alike");
     }
 }

@@ -11,5 +11,7 @@ public static class ProceduralArt
         loader.RegisterProcedural("Cards/Backs/", CardArt.LoadBack);
         loader.RegisterProcedural(TableArt.TablePrefix, TableArt.LoadTable);
         loader.RegisterProcedural(TableArt.SceneryPrefix, TableArt.LoadScenery);
+        loader.RegisterProcedural(HeadArt.HeadPrefix, HeadArt.LoadHead);
+        loader.RegisterProcedural(HeadArt.PortraitPrefix, HeadArt.LoadPortrait);
     }
 }
