@@ -45,7 +45,7 @@ public class ExitGameView : Behaviour
         if (banner == null) return;
         if (active)
         {
-            if (!wasOpen) _bannerWasShown = banner.RequestedPosition == BannerPosition.bottom;
+            if (!wasOpen) _bannerWasShown = banner.GetBannerActive() && banner.CurrentPosition == BannerPosition.bottom;
             banner.Show(BannerPosition.center);
         }
         // A scene without a bottom banner gets none back when the dialog closes.

@@ -7,4 +7,7 @@ public class QVFireBaseDataBase : Behaviour
 {
     /// <summary>The player's premium level: 0 free, 2 club.</summary>
     public virtual int GetUserPremium() => 0;
+
+    /// <summary>The player's level.</summary>
+    public virtual int GetPlayerLevel() => 1;
 }

@@ -45,6 +45,9 @@ public static class ServiceHubBuilder
         var ads = new GameObject("QVAds");
         var qvAds = ads.AddComponent<QVAds>();
         qvAds.banner = ads.AddComponent<BannerController>();
+        qvAds.interstitial = ads.AddComponent<InterstitialController>();
+        qvAds.rewarded = ads.AddComponent<RewardVideoController>();
+        qvAds.openAds = ads.AddComponent<OpenAdsController>();
         return hub;
     }
 

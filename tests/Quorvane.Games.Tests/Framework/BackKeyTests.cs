@@ -123,12 +123,20 @@ public class BackKeyTests
     {
         using var f = new Fixture();
         var banner = f.Game.Run(() => QVAds.Banner!);
-        f.Game.Run(() => { banner.Show(BannerPosition.bottom); f.Quit.OpenPanel(); });
-        Assert.Equal(BannerPosition.center, banner.RequestedPosition);
+        f.Game.RunFor(0.5); // the ad service starts
+        f.Game.Run(() => banner.Show(BannerPosition.bottom));
+        f.Game.RunFor(0.5);
+        Assert.True(banner.GetBannerActive());
+        f.Game.Run(() => f.Quit.OpenPanel());
+        Assert.Equal(BannerPosition.center, banner.CurrentPosition);
         f.Game.Run(() => f.Quit.OnClose());
-        Assert.Equal(BannerPosition.bottom, banner.RequestedPosition);
-        f.Game.Run(() => { banner.Hide(); f.Quit.OpenPanel(); f.Quit.OnClose(); });
-        Assert.Null(banner.RequestedPosition);
+        Assert.Equal(BannerPosition.bottom, banner.CurrentPosition);
+        Assert.True(banner.GetBannerActive());
+
+        f.Game.Run(() => { banner.Hide(); f.Quit.OpenPanel(); });
+        f.Game.Run(() => f.Quit.OnClose());
+        f.Game.RunFor(0.5);
+        Assert.False(banner.GetBannerActive());
     }
 
     [Fact]
