@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Engine.Raylib;
 using Quorvane.Games;
 using Truco.Smoke.Tests.Support;
 
@@ -17,14 +16,11 @@ public class CardSheetShot
     protected CardSheetShot(XvfbDisplay display, string file, IEnumerable<string> paths)
     {
         _ = display;
-        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", file);
-        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco cards", Hidden = true });
-        using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
-        using (world.Enter())
+        var shot = WindowShot.Capture(file, world =>
         {
             world.ClearColor = Palette.FeltBottom;
             ProceduralArt.Register(Resources.Loader);
-            world.Scenes.Register(0, "cards", _ =>
+            world.Scenes.Register(0, "sheet", _ =>
             {
                 var canvas = UiFactory.Canvas("Canvas", 0);
                 UiFactory.Stretched(canvas, "felt").AddComponent<FeltBackground>();
@@ -37,11 +33,8 @@ public class CardSheetShot
                 }
             });
             world.Scenes.LoadScene(0);
-        }
-        int frames = 0;
-        platform.RunLoop(dt => { world.Step(1f / 60f); frames++; }, () => frames >= 3);
-        Saved = platform.Renderer.SaveCanvasPng(Path);
-        Image = Saved ? PngImage.Load(Path) : null;
+        });
+        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
     }
 
     public static IEnumerable<string> Paths()

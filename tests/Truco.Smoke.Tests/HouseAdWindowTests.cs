@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.Engine.Raylib;
 using Quorvane.Games;
 using Truco.Smoke.Tests.Support;
 
@@ -11,21 +10,15 @@ public sealed class RewardedAdShot
     public RewardedAdShot(XvfbDisplay display)
     {
         _ = display;
-        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", "rewarded-video.png");
-        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco ads", Hidden = true });
-        using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
-        using var current = world.Enter();
-        GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-        world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        int frames = 0;
-        platform.RunLoop(_ =>
+        var shot = WindowShot.Capture("rewarded-video.png", world =>
         {
-            world.Step(1f / 60f);
-            if (frames == 40) QVAds.Reward!.Show(RewardID.shopGold);
-            frames++;
-        }, () => frames >= 140);
-        Saved = platform.Renderer.SaveCanvasPng(Path);
-        Image = Saved ? PngImage.Load(Path) : null;
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 140, everyFrame: (_, frame) =>
+        {
+            if (frame == 40) QVAds.Reward!.Show(RewardID.shopGold);
+        });
+        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
     }
 
     public string Path { get; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Engine.Raylib;
 using Quorvane.Games;
 using Truco.Smoke.Tests.Support;
 
@@ -12,10 +11,7 @@ public sealed class TableShot
     public TableShot(XvfbDisplay display)
     {
         _ = display;
-        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", "table.png");
-        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco table", Hidden = true });
-        using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
-        using (world.Enter())
+        var shot = WindowShot.Capture("table.png", world =>
         {
             ProceduralArt.Register(Resources.Loader);
             world.Scenes.Register(0, "table", _ =>
@@ -37,11 +33,8 @@ public sealed class TableShot
                 turned.AddComponent<Image>().Sprite = Resources.Load(CardArt.FacePath(CardNumber.JACK, CardSuit.DIAMONDS));
             });
             world.Scenes.LoadScene(0);
-        }
-        int frames = 0;
-        platform.RunLoop(dt => { world.Step(1f / 60f); frames++; }, () => frames >= 3);
-        Saved = platform.Renderer.SaveCanvasPng(Path);
-        Image = Saved ? PngImage.Load(Path) : null;
+        });
+        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
     }
 
     public string Path { get; }
