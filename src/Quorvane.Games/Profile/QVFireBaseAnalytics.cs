@@ -3,7 +3,7 @@ using Quorvane.Engine;
 namespace Quorvane.Games;
 
 /// <summary>Analytics: user properties and events. Without a sink (offline, tests) every call does nothing.</summary>
-public class QVFireBaseAnalytics : Behaviour
+public class QVFireBaseAnalytics : Behaviour, IProfileAnalytics
 {
     /// <summary>The standard user property that names how the player signed up.</summary>
     public const string SignUpMethodProperty = "sign_up_method";
@@ -24,6 +24,9 @@ public class QVFireBaseAnalytics : Behaviour
         try { Sink?.SetUserProperty("rorivAvove", QVTools.db.GetUserPremium().ToString(System.Globalization.CultureInfo.InvariantCulture)); }
         catch (Exception ex) { Log.Debug($"analytics premium property not set: {ex.Message}"); }
     }
+
+    /// <summary>The store reports each premium change; the property is read back from the store.</summary>
+    void IProfileAnalytics.SetLogClube(int premiumLevel) => SetLogClube();
 
     public void SetSocialMidiaOpened(string socialMedia)
         => Sink?.LogEvent("social_midia_click", new Dictionary<string, object?> { ["midia"] = "level_" + socialMedia });

@@ -1,8 +1,92 @@
+using System.Globalization;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
 
-/// <summary>The item grant service.</summary>
+/// <summary>
+/// Puts items into the profile: <see cref="Add"/> with a reward row and a sound, <see cref="OnlyAdd"/>
+/// silently (the pack opening shows its items itself). Both route every kind the same way.
+/// </summary>
 public class QVReceiveItensView : Behaviour
 {
+    /// <summary>Builds one reward row inside the strip.</summary>
+    public Func<GameObject, ReceiveItensController>? panelItemLayout;
+    /// <summary>The strip the rows are put into.</summary>
+    public GameObject? itensRect;
+    /// <summary>The profile written to; the hub's store when unset.</summary>
+    public QVFireBaseDataBase? profile;
+
+    private QVFireBaseDataBase Profile => profile ?? QVTools.db;
+
+    public void Add(EnumItens item, int idItem, int qntItem)
+    {
+        if (qntItem == 0) return;
+        QVTools.Instance?._Sound?.PlaySound(enumSound.upLevel);
+
+        float old = OldAmount(item, idItem);
+        if (panelItemLayout != null && itensRect != null)
+        {
+            var row = panelItemLayout(itensRect);
+            row.GameObject.Transform.LocalScale = System.Numerics.Vector2.One;
+            row.GameObject.Transform.AnchoredPosition = default;
+            row.newValue = (int)old + qntItem;
+            if (row.txtQuantity != null) row.txtQuantity.Text = old.ToString(CultureInfo.InvariantCulture);
+            row.ActiveItens(qntItem, Resources.Load(PicturePath(item, idItem)));
+        }
+        Grant(item, idItem, qntItem);
+    }
+
+    public void OnlyAdd(EnumItens item, int idItem, int qntItem) => Grant(item, idItem, qntItem);
+
+    /// <summary>The amount before a grant, as the row shows it.</summary>
+    public float OldAmount(EnumItens item, int idItem)
+    {
+        var db = Profile;
+        return item switch
+        {
+            EnumItens.players => db.GetPlayerAmmount(idItem),
+            EnumItens.decks => db.GetDeckAmount(idItem),
+            EnumItens.tables => db.GetTableAmount(idItem),
+            EnumItens.rooms => db.GetRoomAmount(idItem),
+            EnumItens.playerVoices => db.GetVoiceAmmount(idItem),
+            EnumItens.portrait => db.GetPortraitAmount(idItem),
+            EnumItens.experience => db.GetPlayerExp(),
+            _ => db.GetCurrencyAmount(item),
+        };
+    }
+
+    public static string PicturePath(EnumItens item, int idItem)
+    {
+        string id = idItem.ToString(CultureInfo.InvariantCulture);
+        return item switch
+        {
+            EnumItens.players => "Player/Heads/p-" + id + "-frente-normal",
+            EnumItens.decks => "Cards/Backs/card-" + id,
+            EnumItens.tables => "Tables/table-" + id,
+            EnumItens.rooms => "LevelsOnline/" + id,
+            EnumItens.playerVoices => "AvatarSounds/" + id,
+            EnumItens.portrait => "Portrait/portrait-" + id,
+            EnumItens.experience => "Patents/" + item,
+            _ => "Itens/" + item,
+        };
+    }
+
+    /// <summary>The one routing of a grant to the profile.</summary>
+    private void Grant(EnumItens item, int idItem, int qntItem)
+    {
+        var db = Profile;
+        switch (item)
+        {
+            case EnumItens.players: db.AddPlayerAmmount(idItem, qntItem, true); break;
+            case EnumItens.decks: db.AddCurrencyDeck(idItem, qntItem, true); break;
+            case EnumItens.tables: db.AddCurrencyTable(idItem, qntItem, true); break;
+            case EnumItens.rooms: db.AddCurrencyRoom(idItem, qntItem, true); break;
+            case EnumItens.playerVoices: db.AddVoiceAmmount(idItem, qntItem); break;
+            case EnumItens.portrait: db.AddPortraitAmmount(idItem, qntItem, true); break;
+            case EnumItens.experience: db.SetPlayerExp(db.GetPlayerExp() + qntItem); break;
+            // Season points wait in their own counter until the season screens collect them.
+            case EnumItens.seasonPoints: Prefs.SetInt(ProfileKeys.SeasonEventCountWins, Prefs.GetInt(ProfileKeys.SeasonEventCountWins) + qntItem); break;
+            default: db.AddCurrencyAmount(item, qntItem); break;
+        }
+    }
 }

@@ -11,6 +11,7 @@ public static class ServiceHubBuilder
 {
     public const int PanelCanvasOrder = 1000;
     public const int ToastCanvasOrder = 1100;
+    public const int RewardCanvasOrder = 1050;
 
     public static QVTools Build()
     {
@@ -28,9 +29,13 @@ public static class ServiceHubBuilder
         hub._fireBaseAnalytics = go.AddComponent<QVFireBaseAnalytics>();
         hub._fireBaseAuth = go.AddComponent<QVFirebaseAuth>();
         hub._fireBaseDataBase = go.AddComponent<QVFireBaseDataBase>();
+        hub._fireBaseDataBase.gameSettings = hub._gameSettings;
+        hub._fireBaseDataBase.Analytics = hub._fireBaseAnalytics;
+        hub._gameSettings.profile = hub._fireBaseDataBase;
         hub._fireBaseRemoteConfig = go.AddComponent<QVFireBaseRemoteConfig>();
         hub._databaseLogin = go.AddComponent<QVDatabaseLogin>();
         hub._ReceiveItens = go.AddComponent<QVReceiveItensView>();
+        hub._ReceiveItens.profile = hub._fireBaseDataBase;
         hub._transition = go.AddComponent<QVTransitions>();
         hub._loadingScene = go.AddComponent<QVLoadingScene>();
         go.AddComponent<CustomInputModule>();
@@ -38,6 +43,8 @@ public static class ServiceHubBuilder
         var ui = UiFactory.Canvas("HubCanvas", PanelCanvasOrder, go);
         hub._loadingMessage = BuildLoadingPanel(ui, go);
         hub._loadingScene.LoadingView = BuildOverlay(ui);
+
+        BuildRewardStrip(UiFactory.Canvas("RewardCanvas", RewardCanvasOrder, go), hub._ReceiveItens);
 
         var toastCanvas = UiFactory.Canvas("ToastCanvas", ToastCanvasOrder, go);
         hub._loadingMessage.messageView = BuildToast(toastCanvas);
@@ -49,6 +56,18 @@ public static class ServiceHubBuilder
         qvAds.rewarded = ads.AddComponent<RewardVideoController>();
         qvAds.openAds = ads.AddComponent<OpenAdsController>();
         return hub;
+    }
+
+    /// <summary>The strip near the top where reward rows stack while items are granted.</summary>
+    private static void BuildRewardStrip(GameObject canvas, QVReceiveItensView grants)
+    {
+        var strip = UiFactory.Box(canvas, "ItensRect", new Vector2(0.5f, 1f), new Vector2(ReceiveItensRow.Size.X, 800), new Vector2(0, -560));
+        var layout = strip.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlCross = false;
+        grants.itensRect = strip;
+        grants.panelItemLayout = ReceiveItensRow.Build;
     }
 
     private static QVSound BuildSound(GameObject hub)

@@ -1,0 +1,8 @@
+namespace Quorvane.Games;
+
+/// <summary>One owned voice, node Voices/&lt;id&gt;.</summary>
+public class Voices
+{
+    public int Id;
+    public int Quantity;
+}
