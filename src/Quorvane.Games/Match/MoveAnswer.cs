@@ -11,10 +11,10 @@ public struct MoveAnswer
     /// <summary>Play the card face down.</summary>
     public bool Cover;
 
-    /// <summary>Refuses a card index outside 0..2. Decoding from the wire does not come through here.</summary>
+    /// <summary>Refuses a card index outside 0..2 with the exact text the game logs. Decoding from the wire does not come through here.</summary>
     public MoveAnswer(MoveAnswerId id, int cardIndex, bool cover)
     {
-        if ((uint)cardIndex > 2) throw new ArgumentOutOfRangeException(nameof(cardIndex), $"Cannot play invalid card! ({cardIndex})");
+        if ((uint)cardIndex > 2) throw new ArgumentOutOfRangeException(null, $"Cannot play invalid card! ({cardIndex})");
         Id = id;
         CardIndex = cardIndex;
         Cover = cover;

@@ -1,0 +1,112 @@
+using System.Reflection;
+using Quorvane.Engine;
+using Quorvane.Platform.Relay;
+
+namespace Quorvane.BaseNetworking;
+
+/// <summary>
+/// The world's one relay client and the networked views that receive its calls. The connection
+/// object sets <see cref="Client"/>; every networked behaviour of the world finds it here.
+/// </summary>
+public sealed class NetClient
+{
+    private static readonly StaticSlot<NetClient> Slot = new(() => new NetClient());
+
+    private readonly Dictionary<int, NetworkView> _views = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    private readonly List<NetworkView> _scratch = new();
+    private RelayClient? _client;
+
+    /// <summary>The current world's holder.</summary>
+    public static NetClient Current => Slot.Value;
+
+    /// <summary>The current world's relay client; none before the connection has made one.</summary>
+    public static RelayClient? Client
+    {
+        get => Slot.HasValue ? Current._client : null;
+        set => Current.Attach(value);
+    }
+
+    public int ViewCount => _views.Count;
+
+    private void Attach(RelayClient? client)
+    {
+        if (ReferenceEquals(client, _client)) return;
+        if (_client != null)
+        {
+            _client.RpcReceived -= OnRpc;
+            _client.OwnershipChanged -= OnOwnershipChanged;
+            _client.MasterClientSwitched -= OnMasterOrPlayerChanged;
+            _client.PlayerLeft -= OnMasterOrPlayerChanged;
+        }
+        _client = client;
+        if (client == null) return;
+        client.RpcReceived += OnRpc;
+        client.OwnershipChanged += OnOwnershipChanged;
+        client.MasterClientSwitched += OnMasterOrPlayerChanged;
+        client.PlayerLeft += OnMasterOrPlayerChanged;
+    }
+
+    internal void Register(NetworkView view)
+    {
+        if (_views.TryGetValue(view.ViewId, out var other) && other != view && other.IsAlive)
+            Log.Warning($"network view {view.ViewId} claimed by '{view.Name}' over '{other.Name}'");
+        _views[view.ViewId] = view;
+    }
+
+    internal void Unregister(NetworkView view, int viewId)
+    {
+        if (_views.TryGetValue(viewId, out var current) && current == view) _views.Remove(viewId);
+    }
+
+    public NetworkView? GetView(int viewId) =>
+        _views.TryGetValue(viewId, out var view) && view.IsAlive ? view : null;
+
+    private void OnRpc(RelayRpcCall call)
+    {
+        var view = GetView(call.ViewId);
+        if (view == null)
+        {
+            Log.Debug($"call {call.MethodName} for unknown view {call.ViewId} dropped");
+            return;
+        }
+        view.Deliver(call);
+    }
+
+    private void OnOwnershipChanged(int viewId, int previous, int owner)
+    {
+        var view = GetView(viewId);
+        if (view == null) return;
+        foreach (var behaviour in view.GameObject.GetComponents<NetworkedBehaviour>())
+            if (behaviour.IsAlive) behaviour.OwnershipTransfered(view, previous, owner);
+    }
+
+    // A new master answers for every object without owner, and an owner who leaves leaves his
+    // objects without one: the cached ownership of those objects is recomputed.
+    private void OnMasterOrPlayerChanged(RelayPlayer _)
+    {
+        if (_client == null) return;
+        _scratch.Clear();
+        _scratch.AddRange(_views.Values);
+        foreach (var view in _scratch)
+        {
+            if (!view.IsAlive || _client.GetOwner(view.ViewId) != 0) continue;
+            foreach (var behaviour in view.GameObject.GetComponents<NetworkedBehaviour>())
+                if (behaviour.IsAlive) behaviour.RefreshOwnership();
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>The marked method of that name on the type, cached; none for an unmarked or missing one.</summary>
+    internal MethodInfo? FindRpc(Type type, string name)
+    {
+        if (_methods.TryGetValue((type, name), out var method)) return method;
+        for (var t = type; t != null && method == null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetCustomAttribute<NetRpcAttribute>() != null) { method = m; break; }
+        }
+        _methods[(type, name)] = method;
+        return method;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Quorvane.Games;
+using static Quorvane.Games.CardNumber;
+using static Quorvane.Games.CardSuit;
+
+namespace Quorvane.Games.Tests.Match;
+
+public sealed class TurnLoggerTests : IDisposable
+{
+    private sealed class Hand : ITurnHand
+    {
+        public List<CardData> TurnCards { get; } = new();
+        public List<int> TurnPlayedCards { get; } = new();
+    }
+
+    private static readonly DateTime At = new(2024, 5, 1, 14, 3, 9);
+    private readonly string _dir = Directory.CreateTempSubdirectory("turnlog").FullName;
+
+    private static string Time => At.ToString(CultureInfo.CurrentCulture.DateTimeFormat.LongTimePattern, CultureInfo.CurrentCulture);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void Entries_read_as_the_hand_log_text_forms()
+    {
+        var hand = new Hand();
+        for (int i = 0; i < 9; i++) hand.TurnCards.Add(new CardData((CardNumber)(i + 1), HEARTS));
+        hand.TurnCards[7] = CardData.Null; // seat 2's second card went down covered
+        hand.TurnPlayedCards.AddRange([6, 7]);
+        var log = new TurnLogger(_dir, () => At);
+
+        log.BeginPlayerMove(hand, 2, new MoveInfo { Points = TurnPoints.TRUCO, CanCover = true, CanTruco = false });
+        log.EndPlayerMove(hand, 2, new MoveAnswer(MoveAnswerId.PLAY, 2, false));
+        log.TrucoRequested(GameTeam.TEAM_1, TurnPoints.NORMAL);
+        log.TrucoRequestedForPlayer(hand, 1, new TrucoInfo { Points = TurnPoints.TRUCO, CanRaise = true });
+        log.TrucoRespondedForPlayer(hand, 1, TrucoAnswerId.RAISE_VALUE);
+        log.TrucoResponded(TrucoAnswerId.ACCEPT);
+        log.Recovering(TurnRecoverPoint.NEXT_MOVE);
+
+        string seat2 = "Cartas: KING:HEARTS - USED, NONE:NONE - USED, TWO:HEARTS, ";
+        string expected =
+            $"\n\n{Time}: 2 - BeginPlayerMove Points: TRUCO, CanCover: True, CanTruco: False\n{seat2}" +
+            $"\n\n{Time}: 2 - EndPlayerMove Id: PLAY, CardIndex: 2, Cover: False\n{seat2}" +
+            $"\n\n{Time}: TEAM_1 pediu truco. Pontos=NORMAL" +
+            $"\n\n{Time}: 1 - TrucoRequestedForPlayer Points: TRUCO, CanRaise: True\nCartas: SEVEN:HEARTS, QUEEN:HEARTS, JACK:HEARTS, " +
+            $"\n\n{Time}: 1 - TrucoRespondedForPlayer RAISE_VALUE\nCartas: SEVEN:HEARTS, QUEEN:HEARTS, JACK:HEARTS, " +
+            $"\n\n{Time}: Responderam ACCEPT" +
+            $"\n\n{Time}: Recovering at point NEXT_MOVE";
+        Assert.Equal(expected, log.Content);
+    }
+
+    [Fact]
+    public async Task Each_match_replaces_the_file_and_a_log_never_written_leaves_it_empty()
+    {
+        var first = new TurnLogger(_dir, () => At);
+        first.Log("first match");
+        Assert.True(await first.Save());
+        Assert.Equal($"\n\n{Time}: first match", File.ReadAllText(first.LoggerPath));
+
+        Assert.True(await new TurnLogger(_dir, () => At).Save());
+        Assert.Equal("", File.ReadAllText(Path.Combine(_dir, TurnLogger.FileName)));
+    }
+}
