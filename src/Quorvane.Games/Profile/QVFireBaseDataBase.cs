@@ -27,6 +27,9 @@ public partial class QVFireBaseDataBase : Behaviour
 
     // ---- in-memory fields ------------------------------------------------------------------------
 
+    /// <summary>Seat players handed to the end-of-match players list, which reads and empties it.</summary>
+    public List<NetTrucoPlayer> listFriendPlayers = new();
+
     /// <summary>A screen grab handed from the screenshot test to the end-of-match view.</summary>
     public ITexture? tex;
 
