@@ -1,3 +1,4 @@
+using Quorvane.Backend;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
 using Quorvane.Games;
@@ -8,6 +9,20 @@ namespace Truco;
 public static class GameApp
 {
     private const float FixedStep = 1f / 60f;
+    private static readonly TimeSpan ShotSceneLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>At quit the window is closed, so waiting here blocks no frame.</summary>
+    private static void StopEmbedded(Task<BackendHost> start)
+    {
+        try
+        {
+            if (start.Wait(TimeSpan.FromSeconds(10))) start.Result.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
+        }
+        catch (AggregateException e)
+        {
+            Console.Error.WriteLine("embedded backend: " + e.GetBaseException().Message);
+        }
+    }
 
     public static int Run(GameOptions options)
     {
@@ -33,15 +48,31 @@ public static class GameApp
         world.Application.CopyToClipboard = platform.Input.SetClipboardText;
         Log.Info($"data folder: {options.DataDir}");
         Log.Info($"audio backend: {audio.BackendName}");
+        Task<BackendHost>? embedded = null;
+        GameBackend backend;
+        if (options.Offline) backend = GameBackend.Offline(options.DataDir);
+        else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
+        else
+        {
+            // The game's own backend starts off the main thread; the start scene waits for it frame by frame.
+            embedded = Task.Run(() => EmbeddedBackend.StartAsync(Path.Combine(options.DataDir, "backend")));
+            backend = GameBackend.Starting(embedded.ContinueWith(t =>
+            {
+                var address = t.Result.BaseAddress;
+                Console.WriteLine($"Truco backend listening on {address}");
+                return address;
+            }, TaskScheduler.Default), options.DataDir);
+        }
         using (world.Enter())
         {
-            GameScenes.Register(world);
+            GameScenes.Register(world, new GameSceneOptions { Backend = backend });
             world.Scenes.LoadScene(GameScenes.SplashIndex);
         }
 
         // The desktop runs one world: keep it current for the whole run, so frames do not switch it.
         using var current = world.Enter();
         int frame = 0;
+        var started = DateTime.UtcNow;
         int exitCode = 0;
         bool done = false;
         platform.RunLoop(dt =>
@@ -50,7 +81,14 @@ public static class GameApp
             platform.TargetFrameRate = world.Application.TargetFrameRate;
             // Screenshots step fixed game time so the same frame number shows the same picture.
             world.Step(screenshot ? FixedStep : dt);
-            frame++;
+            if (options.ShotScene == null || world.Scenes.ActiveScene.Name == options.ShotScene) frame++;
+            else if (screenshot && DateTime.UtcNow - started > ShotSceneLimit)
+            {
+                Console.Error.WriteLine($"scene {options.ShotScene} never opened");
+                exitCode = 1;
+                done = true;
+                return;
+            }
             if (screenshot && frame >= options.Frames)
             {
                 if (!platform.Renderer.SaveCanvasPng(options.ScreenshotPath!))
@@ -61,6 +99,7 @@ public static class GameApp
                 done = true;
             }
         }, () => done || world.Application.IsQuitting);
+        if (embedded != null) StopEmbedded(embedded);
         return exitCode;
     }
 }

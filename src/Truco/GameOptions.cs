@@ -8,12 +8,20 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = 120;
     public bool Help { get; set; }
+    /// <summary>A running backend to use instead of starting the game's own.</summary>
+    public Uri? Server { get; set; }
+    public bool Offline { get; set; }
+    /// <summary>With --screenshot: count the frames from the moment this scene opens.</summary>
+    public string? ShotScene { get; set; }
 
     public const string Usage =
-        "Truco [--data-dir DIR] [--seed N] [--screenshot FILE --frames N]\n" +
+        "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
+        "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
+        "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
         "  --seed N           seed of the game's random source\n" +
-        "  --screenshot FILE  render --frames N frames at 60 fps game time, save the canvas as PNG and exit";
+        "  --screenshot FILE  render --frames N frames at 60 fps game time, save the canvas as PNG and exit\n" +
+        "  --shot-scene NAME  count the frames from the moment the scene NAME (CHECK, LOGIN, MENUSCENE) opens";
 
     /// <summary>$XDG_DATA_HOME/quorvane-truco on Linux, the local application data folder elsewhere.</summary>
     public static string DefaultDataDir()
@@ -55,11 +63,28 @@ public sealed class GameOptions
                     if (!int.TryParse(Next(), out var frames) || frames < 1) { error = "--frames needs a positive number"; return false; }
                     options.Frames = frames;
                     break;
+                case "--server":
+                    if (!Uri.TryCreate(Next(), UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    {
+                        error = "--server needs an address like http://127.0.0.1:5180";
+                        return false;
+                    }
+                    options.Server = server;
+                    break;
+                case "--offline":
+                    options.Offline = true;
+                    break;
+                case "--shot-scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--shot-scene needs a scene name"; return false; }
+                    options.ShotScene = scene;
+                    break;
                 default:
                     error = $"unknown option {arg}";
                     return false;
             }
         }
+        if (options.Server != null && options.Offline) { error = "--server and --offline exclude each other"; return false; }
         return true;
     }
 }

@@ -19,10 +19,10 @@ public sealed class GameWindowTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private PngImage Shoot(int frames)
+    private PngImage Shoot(int frames, params string[] more)
     {
         var shot = Path.Combine(_dir, $"frame{frames}.png");
-        int code = Program.Main(new[] { "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" });
+        int code = Program.Main(new[] { "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" }.Concat(more).ToArray());
         Assert.Equal(0, code);
         return PngImage.Load(shot);
     }
@@ -36,10 +36,33 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_reaches_the_menu_as_a_guest_on_the_embedded_backend()
+    {
+        var data = Path.Combine(_dir, "guest");
+        var login = Path.Combine(_dir, "login.png");
+        // First run: nobody signed in, so the road ends in the sign-in scene with its guest button.
+        Assert.Equal(0, Program.Main(new[] { "--screenshot", login, "--frames", "40", "--shot-scene", "LOGIN", "--data-dir", data, "--seed", "1" }));
+        var loginShot = PngImage.Load(login);
+        Assert.True(AnyPixel(loginShot, 200, 1290, 880, 1470, p => p.R > 220 && p.G > 150 && p.B < 120), "no guest button drawn");
+
+        // A player of the older save is signed in as a guest by the road itself and reaches the menu.
+        var shot = Path.Combine(_dir, "menu.png");
+        var prefs = new Quorvane.Engine.PreferencesStore(Path.Combine(data, "prefs.json"));
+        prefs.SetInt("GameTutorial", 1);
+        prefs.SetFloat("INAPP_PURCHASED_gold", 250);
+        prefs.Save();
+        Assert.Equal(0, Program.Main(new[] { "--screenshot", shot, "--frames", "40", "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1" }));
+        var image = PngImage.Load(shot);
+        Assert.True(AnyPixel(image, 40, 40, 1040, 280, p => p.R > 230 && p.G > 230 && p.B > 220), "no player name in the top bar");
+        Assert.True(AnyPixel(image, 880, 100, 1040, 240, p => p.R > 200 && p.G > 150 && p.B < 140), "no coins in the top bar");
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "truco-menu-latest.png"), true);
+    }
+
+    [Fact]
     public void The_start_scene_shows_the_loading_overlay_with_its_text_over_the_felt()
     {
-        // Frame 53 at 60 fps: the splash has opened the start scene and the overlay has just covered the screen.
-        var image = Shoot(53);
+        // The first frame of the sign-in scene on the offline road: the overlay still covers the screen as it starts to fade.
+        var image = Shoot(1, "--offline", "--shot-scene", "LOGIN");
         Assert.Equal((1080, 1920), (image.Width, image.Height));
         var felt = image[540, 300];
         Assert.True(felt.G > felt.R + 20 && felt.G > felt.B, $"felt green expected, got {felt}");

@@ -2,8 +2,8 @@ using Quorvane.Engine;
 
 namespace Quorvane.Games;
 
-/// <summary>The start scene's road: once the hub is up, go on to the sign-in scene.</summary>
+/// <summary>The start scene's road: the backend start-up, whose first sign-in state decides where the player goes.</summary>
 public class CheckStartUp : Behaviour
 {
-    protected override void Start() => QVTools.Scene.Load(TrucoScene.LOGIN);
+    protected override void Start() => QVTools.FireBase.StartFirebase();
 }

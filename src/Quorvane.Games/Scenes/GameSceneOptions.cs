@@ -5,4 +5,7 @@ public sealed class GameSceneOptions
 {
     /// <summary>The start scene goes on to the next scene by itself.</summary>
     public bool RunStartRoad { get; init; } = true;
+
+    /// <summary>Where the backend is; none takes the offline road.</summary>
+    public GameBackend? Backend { get; init; }
 }

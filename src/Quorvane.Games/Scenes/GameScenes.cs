@@ -14,8 +14,8 @@ public static class GameScenes
         using (world.Enter()) ProceduralArt.Register(Resources.Loader);
         world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
         world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
-        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildTitleScreen("LoginCanvas")));
-        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(BuildTitleScreen("MenuCanvas")));
+        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
+        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));
         world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => BuildBackground("GameCanvas"));
     }
 
@@ -27,7 +27,7 @@ public static class GameScenes
 
     private static void BuildCheck(GameSceneOptions options)
     {
-        ServiceHubBuilder.Build();
+        ServiceHubBuilder.Build()._FireBase!.Backend = options.Backend;
         BuildTitleScreen("CheckCanvas");
         if (options.RunStartRoad) new GameObject("StartUp").AddComponent<CheckStartUp>();
     }

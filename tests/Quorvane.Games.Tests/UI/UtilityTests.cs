@@ -8,7 +8,7 @@ public class UtilityTests
     public void Start_of_day_reads_the_online_clock_not_the_device()
     {
         using var game = new GameWorld();
-        game.Run(() => QVTools.OnlineTime.Clock = () => new DateTime(2031, 7, 4, 23, 59, 59, 999));
+        game.Run(() => QVTools.OnlineTime.Adopt(new DateTime(2031, 7, 4, 23, 59, 59, 999)));
         Assert.Equal(new DateTime(2031, 7, 4), game.Run(() => DateTimeExtensions.StartOfDay()));
     }
 

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quorvane.Engine;
+using Quorvane.Games;
+using Quorvane.Platform.Services.Auth;
+using Quorvane.Platform.Services.Database;
+
+namespace Quorvane.Games.Tests.Login;
+
+/// <summary>One run of the game from the start scene against the real backend, with faults injected in its clients.</summary>
+internal sealed class RoadWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private const string Password = "segredo1";
+
+    public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null)
+    {
+        DataDir = dataDir;
+        Directory.CreateDirectory(dataDir);
+        World = new EngineWorld(new EngineWorldOptions { Seed = 3, ConsoleLog = false, DataDir = dataDir, LogLevel = LogLevel.Debug });
+        localCopy?.Invoke(World.Prefs);
+        using (World.Enter())
+        {
+            GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(backend, dataDir, Faults) });
+            World.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }
+    }
+
+    public EngineWorld World { get; }
+    public string DataDir { get; }
+    public FaultHandler Faults { get; } = new();
+
+    public PreferencesStore Prefs => World.Prefs;
+
+    public T Run<T>(Func<T> read)
+    {
+        using (World.Enter()) return read();
+    }
+
+    public void Run(Action action)
+    {
+        using (World.Enter()) action();
+    }
+
+    public string Scene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Steps frames (the backend answers in real time) until the condition holds; bounded.</summary>
+    public void Until(Func<bool> condition, double seconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the road did not arrive; scene " + Scene);
+            World.Step(Dt);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs until the given scene is open and no scene load is running.</summary>
+    public void UntilScene(TrucoScene scene)
+        => Until(() => World.Scenes.ActiveScene.BuildIndex == (int)scene && !Run(() => QVTools.Scene.IsBusy) && Run(() => QVTools.FireBase.IsInitialized));
+
+    public string Toast => Run(() => QVTools.LoadingMessage.messageView?._messageText?.Text ?? "");
+
+    public string? UserId => Run(() => QVTools.FireBaseAuth.auth?.CurrentUser?.Uid);
+
+    public void Dispose() => World.Dispose();
+
+    // ---- fixtures on the server ------------------------------------------------------------------
+
+    /// <summary>Creates an e-mail account whose session is saved in <paramref name="dataDir"/>, and optionally its record.</summary>
+    public static string Register(Uri backend, string dataDir, string? recordJson)
+    {
+        using var world = new EngineWorld(new EngineWorldOptions { ConsoleLog = false });
+        using var auth = new AuthClient(world.MainThread, backend, Path.Combine(dataDir, BackendClients.SessionFileName));
+        using var db = new DatabaseClient(world.MainThread, backend, auth);
+        AuthResult? made = null;
+        string email = "p" + Guid.NewGuid().ToString("N")[..10] + "@example.com";
+        auth.CreateUserWithEmail(email, Password, r => made = r);
+        Pump(world, () => made != null);
+        Assert.True(made!.Success, made.Message);
+        if (recordJson != null)
+        {
+            DbResult? written = null;
+            db.SetRawJsonValue("Players/" + auth.UserId, recordJson, r => written = r);
+            Pump(world, () => written != null);
+            Assert.True(written!.Success, written.Message);
+        }
+        // The reader signs in on its own, whatever the game does with its session.
+        Directory.CreateDirectory(dataDir + ".reader");
+        File.WriteAllText(Path.Combine(dataDir + ".reader", "email"), email);
+        return auth.UserId;
+    }
+
+    /// <summary>The record as the server holds it, read with the session in <paramref name="dataDir"/>.</summary>
+    public static JsonElement? Record(Uri backend, string dataDir, string uid)
+    {
+        using var world = new EngineWorld(new EngineWorldOptions { ConsoleLog = false });
+        var copy = dataDir + ".reader";
+        using var auth = new AuthClient(world.MainThread, backend, Path.Combine(copy, BackendClients.SessionFileName));
+        using var db = new DatabaseClient(world.MainThread, backend, auth);
+        AuthResult? signIn = null;
+        auth.SignInWithEmail(File.ReadAllText(Path.Combine(copy, "email")), Password, r => signIn = r);
+        Pump(world, () => signIn != null);
+        Assert.True(signIn!.Success, signIn.Message);
+        DbReadResult? read = null;
+        db.GetValue("Players/" + uid, r => read = r);
+        Pump(world, () => read != null);
+        Assert.True(read!.Success, read.Message);
+        var json = read.Snapshot.GetRawJsonValue();
+        return json == null ? null : JsonDocument.Parse(json).RootElement.Clone();
+    }
+
+    private static void Pump(EngineWorld world, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 10) throw new TimeoutException("no answer from the backend");
+            world.Step(Dt);
+            Thread.Sleep(1);
+        }
+    }
+}
