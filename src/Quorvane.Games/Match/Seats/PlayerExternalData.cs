@@ -12,6 +12,9 @@ public sealed class PlayerExternalData
 {
     public const string RoomKey = "ExternalData";
 
+    // The game's usual JSON rules, but a text without a value stays null, as the seat map's readers expect.
+    private static readonly JsonSerializerOptions Options = new(JsonRules.Options) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
+
     public string? FirebaseID { get; set; }
     public int UserLevel { get; set; }
     public int AvatarId { get; set; }
@@ -35,15 +38,15 @@ public sealed class PlayerExternalData
     /// <summary>The room player the record belongs to; none for a fake user or a player not in the room.</summary>
     public RelayPlayer? GetPlayer(RelayRoom? room) => PlayerId == -1 || room == null ? null : room.GetPlayer(PlayerId);
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonRules.Options);
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
 
-    public static string MapToJson(IReadOnlyDictionary<int, PlayerExternalData> map) => JsonSerializer.Serialize(map, JsonRules.Options);
+    public static string MapToJson(IReadOnlyDictionary<int, PlayerExternalData> map) => JsonSerializer.Serialize(map, Options);
 
     /// <summary>The seat map from its JSON text; an empty map (logged) when the text is unreadable.</summary>
     public static Dictionary<int, PlayerExternalData> MapFromJson(string? json)
     {
         if (string.IsNullOrEmpty(json)) return new();
-        try { return JsonSerializer.Deserialize<Dictionary<int, PlayerExternalData>>(json, JsonRules.Options) ?? new(); }
+        try { return JsonSerializer.Deserialize<Dictionary<int, PlayerExternalData>>(json, Options) ?? new(); }
         catch (JsonException ex)
         {
             Log.Error($"seat map unreadable: {ex.Message}");
