@@ -85,6 +85,13 @@ public static class MatchSimulation
     public static async Task<bool> StepOnline(IReadOnlyList<SimWorld> worlds, RelayIdleProbe probe)
     {
         foreach (var w in worlds) w.Step(0);
+        // Game time runs far ahead of real time here: keep every client under the relay's message rate.
+        foreach (var w in worlds)
+            if (w.OverSendBudget())
+            {
+                await Task.Delay(2);
+                return false;
+            }
         bool idle = true;
         foreach (var w in worlds) idle &= w.World.MainThread.Count == 0;
         if (idle && probe.Poll())
@@ -176,7 +183,13 @@ public static class MatchSimulation
                 _errors += w.Errors;
                 foreach (var e in w.FirstErrors) if (_firstErrors.Count < 10) _firstErrors.Add(e);
             }
-            if (stalled || master.Winner == null) _stalls++;
+            if (stalled || master.Winner == null)
+            {
+                _stalls++;
+                foreach (var w in worlds)
+                    foreach (var line in w.RecentWarnings)
+                        if (_firstErrors.Count < 40) _firstErrors.Add("stall: " + line);
+            }
             else if (master.Winner == GameTeam.TEAM_1) _team1++;
             else if (master.Winner == GameTeam.TEAM_2) _team2++;
         }
