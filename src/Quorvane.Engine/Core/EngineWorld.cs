@@ -69,6 +69,12 @@ public sealed class EngineWorld : IDisposable
     public int RoutineCount => Routines.Count;
     public int PendingInvokeCount => Invokes.Count;
 
+    /// <summary>
+    /// The earliest scaled time at which a routine's timed wait ends or a delayed call is due
+    /// (+inf when nothing is timed). Headless simulations jump the clock to it when idle.
+    /// </summary>
+    public double NextDueTime() => Math.Min(Routines.NextDue(), Invokes.NextDue());
+
     /// <summary>Makes this world current until the returned scope is disposed (tests, start-up code).</summary>
     public Scope Enter()
     {

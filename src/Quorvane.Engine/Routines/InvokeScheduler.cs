@@ -64,6 +64,15 @@ internal sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>The earliest due time of a pending call; +inf when none.</summary>
+    public double NextDue()
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < _entries.Count; i++)
+            if (!_entries[i].Cancelled && _entries[i].Due < due) due = _entries[i].Due;
+        return due;
+    }
+
     /// <summary>Runs the calls that are due, earliest first.</summary>
     public void Tick()
     {

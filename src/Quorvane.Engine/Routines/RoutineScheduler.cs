@@ -32,6 +32,25 @@ internal sealed class RoutineScheduler
 
     public void Stop(Coroutine co) => co.IsFinished = true;
 
+    /// <summary>The earliest scaled time at which a timed wait of a running routine ends; +inf when none is timed.</summary>
+    public double NextDue()
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsFinished) continue;
+            double at = co.Waiting switch
+            {
+                WaitForSeconds => co.ResumeAt,
+                ITimedWait timed => timed.DueTime,
+                _ => double.PositiveInfinity,
+            };
+            if (at < due) due = at;
+        }
+        return due;
+    }
+
     public void StopAll(Behaviour owner)
     {
         for (int i = 0; i < _running.Count; i++)

@@ -7,7 +7,7 @@ namespace Quorvane.BaseNetworking;
 /// on the first frame in which it is answered or its end time (game time) is reached. The first
 /// answer wins: everybody has already been shown it, so a later one is ignored.
 /// </summary>
-public class AsyncNetRequest<TAnswer> : CustomYieldInstruction, IAsyncNetRequest<TAnswer>
+public class AsyncNetRequest<TAnswer> : CustomYieldInstruction, IAsyncNetRequest<TAnswer>, ITimedWait
 {
     private readonly Func<float> _clock;
 
@@ -30,6 +30,9 @@ public class AsyncNetRequest<TAnswer> : CustomYieldInstruction, IAsyncNetRequest
     public float EndTime { get; }
 
     public float MaxWait { get; }
+
+    /// <summary>Ends at its end time at the latest.</summary>
+    double ITimedWait.DueTime => EndTime;
 
     /// <summary>Travels as the trailing argument of the request and answer calls, so a late answer cannot land on a newer request.</summary>
     public int Id { get; set; }

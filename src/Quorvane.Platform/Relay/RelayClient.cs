@@ -101,6 +101,9 @@ public sealed class RelayClient
     /// <summary>Asks the relay for an acknowledgement now; it comes after everything the relay queued for this client before.</summary>
     public void RequestSync() => _socket?.ForceSync();
 
+    /// <summary>Frames this client has sent to the relay (the relay limits their rate per client).</summary>
+    public long SentFrames => _socket?.SentCount ?? 0;
+
     /// <summary>Diagnostics (never secrets); called on the main thread.</summary>
     public Action<string>? Log { get; set; }
 

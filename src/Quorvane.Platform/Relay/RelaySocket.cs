@@ -46,6 +46,9 @@ internal sealed class RelaySocket
     public int Generation { get; }
 
     /// <summary>Frames handed to the socket that the relay has not yet acknowledged.</summary>
+    /// <summary>Frames sent so far, acknowledgement requests included.</summary>
+    public long SentCount => Interlocked.Read(ref _sent);
+
     public long Unacknowledged => Math.Max(0, Interlocked.Read(ref _sent) - Interlocked.Read(ref _acked));
 
     /// <summary>

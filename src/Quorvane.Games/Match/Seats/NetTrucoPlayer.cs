@@ -310,6 +310,40 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour
     /// </summary>
     public void PossesCharacter(ITrucoCharacter character)
     {
+        ShowIdentity(character);
+        if (IsMasterClient)
+        {
+            _moveRequest?.AutoRespond();
+            _matchPointRequest?.AutoRespond();
+            _trucoRequest?.AutoRespond();
+        }
+    }
+
+    private RelayClient? _watched;
+
+    protected override void NetworkStart()
+    {
+        _watched = Client;
+        if (_watched != null) _watched.PlayerPropertiesChanged += OnPlayerPropertiesChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watched != null) _watched.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
+        _watched = null;
+    }
+
+    // An owner who publishes (or changes) his identity after the seat was set up: the seat shows it
+    // at once, so a person is never left without a name.
+    private void OnPlayerPropertiesChanged(RelayPlayer player, IReadOnlyDictionary<string, object?> changed)
+    {
+        if (!IsAlive || Character == null || !changed.ContainsKey(PlayerData.PropertyKey)) return;
+        if (Owner is not { } owner || owner.ActorNumber != player.ActorNumber) return;
+        ShowIdentity(Character);
+    }
+
+    private void ShowIdentity(ITrucoCharacter character)
+    {
         Data = ResolveIdentity(Owner);
         if (!Data.IsBot)
         {
@@ -332,12 +366,6 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour
         }
         var owner = Owner;
         character.SetAsMaster(owner != null && owner.ActorNumber == Room?.MasterClientId);
-        if (IsMasterClient)
-        {
-            _moveRequest?.AutoRespond();
-            _matchPointRequest?.AutoRespond();
-            _trucoRequest?.AutoRespond();
-        }
     }
 
     private PlayerData ResolveIdentity(RelayPlayer? owner)

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Quorvane.Backend;
+using Quorvane.Games;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// Seeded bot matches headless with the rules' real waits, offline in one world or online with
+/// one world per person on a real relay; ends with one summary line and fails on any error or stall.
+/// </summary>
+public sealed class SimScenario : IBenchScenario
+{
+    public string Name => "sim";
+
+    public string Usage => "sim --variant PAULISTA|PAULISTA_LIMPO|MINEIRO --team-size 1|2|3 [--best-of-three] --matches N --seed S [--online [--worlds W]]";
+
+    public async Task<int> RunAsync(string[] args)
+    {
+        var o = new SimOptions();
+        bool online = false;
+        try
+        {
+            for (int i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--variant": o = o with { Mode = Enum.Parse<TrucoMode>(Next(), ignoreCase: true) }; break;
+                    case "--team-size": o = o with { TeamSize = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--best-of-three": o = o with { BestOfThree = true }; break;
+                    case "--matches": o = o with { Matches = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--seed": o = o with { Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--worlds": o = o with { Worlds = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
+                    case "--online": online = true; break;
+                    default: throw new ArgumentException($"unknown option {args[i]}");
+                }
+            }
+            if (o.Mode == TrucoMode.NONE || o.TeamSize is < 1 or > 3 || o.Matches < 1) throw new ArgumentException("variant, team size 1..3 and at least one match");
+        }
+        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine("usage: " + Usage);
+            return 2;
+        }
+
+        SimResult result;
+        if (online)
+        {
+            await using var host = await BackendHost.StartAsync(new BackendOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                DataDir = Path.Combine(Path.GetTempPath(), "quorvane-sim", Guid.NewGuid().ToString("N")),
+                ConsoleLog = false,
+            });
+            result = await MatchSimulation.RunOnlineAsync(o, host.BaseAddress);
+        }
+        else result = MatchSimulation.RunOffline(o);
+        foreach (var e in result.FirstErrors) Console.Error.WriteLine(e);
+        Console.WriteLine(result.Line(o));
+        return result.Clean ? 0 : 1;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnGameEndCallback(int game, GameTeam team);

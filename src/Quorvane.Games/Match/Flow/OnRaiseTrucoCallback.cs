@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnRaiseTrucoCallback(NetTrucoPlayer player, TurnPoints points, float timer);

@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnRoundFinishCallback(GameTeam team, int round);

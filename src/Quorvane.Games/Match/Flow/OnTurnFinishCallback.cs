@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnTurnFinishCallback(GameTeam team, TurnPoints points);

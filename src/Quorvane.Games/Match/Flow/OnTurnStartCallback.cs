@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnTurnStartCallback(IReadOnlyList<NetTrucoPlayer> players, List<CardData> cards, NetTrucoPlayer dealer, GameTeam matchPointTeam);

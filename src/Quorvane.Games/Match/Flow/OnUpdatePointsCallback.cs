@@ -1,0 +1,3 @@
+namespace Quorvane.Games;
+
+public delegate void OnUpdatePointsCallback(int team1Points, int team2Points);

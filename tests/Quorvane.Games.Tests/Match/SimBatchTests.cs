@@ -1,0 +1,43 @@
+using Quorvane.Games.Tests.Multiplayer;
+
+namespace Quorvane.Games.Tests.Match;
+
+public class SimBatchTests
+{
+    public static TheoryData<TrucoMode, int, bool> Variants()
+    {
+        var data = new TheoryData<TrucoMode, int, bool>();
+        foreach (var mode in new[] { TrucoMode.PAULISTA, TrucoMode.PAULISTA_LIMPO, TrucoMode.MINEIRO })
+            for (int size = 1; size <= 3; size++) data.Add(mode, size, size == 2);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Seeded_bot_matches_end_clean(TrucoMode mode, int teamSize, bool bestOfThree)
+    {
+        var o = new SimOptions { Mode = mode, TeamSize = teamSize, BestOfThree = bestOfThree, Matches = 20, Seed = 1234 };
+        var result = MatchSimulation.RunOffline(o);
+        Assert.True(result.Clean, string.Join("\n", result.FirstErrors));
+        Assert.Equal(20, result.Team1Wins + result.Team2Wins);
+        Assert.True(result.Hands >= 20 * 2, result.Line(o));
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_matches() =>
+        Assert.Equal(MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) with { Seconds = 0 } is var a ? (a.Hands, a.Team1Wins) : default,
+            MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) is var b ? (b.Hands, b.Team1Wins) : default);
+}
+
+[Collection(RelayCollection.Name)]
+public sealed class OnlineMatchTests(RelayServerFixture server)
+{
+    [Fact]
+    public async Task A_one_against_one_match_over_the_relay_ends_on_both_clients()
+    {
+        var o = new SimOptions { Mode = TrucoMode.MINEIRO, TeamSize = 1, Matches = 1, Seed = 77 };
+        var result = await MatchSimulation.RunOnlineAsync(o, server.Address);
+        Assert.True(result.Clean, string.Join("\n", result.FirstErrors));
+        Assert.Equal(1, result.Team1Wins + result.Team2Wins);
+    }
+}
