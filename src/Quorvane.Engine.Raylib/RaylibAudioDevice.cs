@@ -39,6 +39,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
         try
         {
+            AlsaQuiet.Apply();
             RL.InitAudioDevice();
             if (!RL.IsAudioDeviceReady())
             {
