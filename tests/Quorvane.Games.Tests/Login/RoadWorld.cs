@@ -66,6 +66,28 @@ internal sealed class RoadWorld : IDisposable
 
     public void Dispose() => World.Dispose();
 
+    /// <summary>
+    /// The record as the server holds it, read through the game's own database client: its requests
+    /// run in order, so the answer comes after every write the game has sent so far.
+    /// </summary>
+    public JsonElement? ServerRecord(string uid)
+    {
+        DbReadResult? read = null;
+        Run(() => QVTools.FireBase.Clients!.Database.GetValue(ProfileKeys.Players + "/" + uid, r => read = r));
+        Until(() => read != null);
+        Assert.True(read!.Success, read.Message);
+        var json = read.Snapshot.GetRawJsonValue();
+        return json == null ? null : JsonDocument.Parse(json).RootElement.Clone();
+    }
+
+    /// <summary>The writes (PUT, PATCH, DELETE) the game sent under the player's record, with paths relative to it.</summary>
+    public IEnumerable<SentRequest> WritesUnder(string uid)
+    {
+        string prefix = "/db/" + ProfileKeys.Players + "/" + uid;
+        return Faults.Sent.Where(r => r.Method != "GET" && r.Path.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(r => r with { Path = r.Path[prefix.Length..].TrimStart('/') });
+    }
+
     // ---- fixtures on the server ------------------------------------------------------------------
 
     /// <summary>Creates an e-mail account whose session is saved in <paramref name="dataDir"/>, and optionally its record.</summary>
