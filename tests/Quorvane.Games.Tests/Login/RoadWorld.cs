@@ -11,7 +11,7 @@ namespace Quorvane.Games.Tests.Login;
 internal sealed class RoadWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private const string Password = "segredo1";
+    public const string Password = "segredo1";
 
     public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null)
     {
@@ -72,12 +72,19 @@ internal sealed class RoadWorld : IDisposable
     /// </summary>
     public JsonElement? ServerRecord(string uid)
     {
-        DbReadResult? read = null;
-        Run(() => QVTools.FireBase.Clients!.Database.GetValue(ProfileKeys.Players + "/" + uid, r => read = r));
-        Until(() => read != null);
-        Assert.True(read!.Success, read.Message);
+        var read = Drain(ProfileKeys.Players + "/" + uid);
+        Assert.True(read.Success, read.Message);
         var json = read.Snapshot.GetRawJsonValue();
         return json == null ? null : JsonDocument.Parse(json).RootElement.Clone();
+    }
+
+    /// <summary>Reads <paramref name="path"/> through the game's database client and waits for the answer, whatever it is.</summary>
+    public DbReadResult Drain(string path = "probe")
+    {
+        DbReadResult? read = null;
+        Run(() => QVTools.FireBase.Clients!.Database.GetValue(path, r => read = r));
+        Until(() => read != null);
+        return read!;
     }
 
     /// <summary>The writes (PUT, PATCH, DELETE) the game sent under the player's record, with paths relative to it.</summary>
@@ -113,6 +120,9 @@ internal sealed class RoadWorld : IDisposable
         File.WriteAllText(Path.Combine(dataDir + ".reader", "email"), email);
         return auth.UserId;
     }
+
+    /// <summary>The e-mail of an account made by <see cref="Register"/>.</summary>
+    public static string Email(string dataDir) => File.ReadAllText(Path.Combine(dataDir + ".reader", "email"));
 
     /// <summary>The record as the server holds it, read with the session in <paramref name="dataDir"/>.</summary>
     public static JsonElement? Record(Uri backend, string dataDir, string uid)
