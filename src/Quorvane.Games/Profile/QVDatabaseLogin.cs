@@ -221,6 +221,9 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
         catch (Exception e) { Log.Debug("upload mark not set: " + e.Message); }
     }
 
+    /// <summary>True while a 5 s probe is waiting for its answer.</summary>
+    public bool IsCheckingConnection => _connectionProbe != null;
+
     public void UpdateConnection()
     {
         if (_connectionProbe != null) StopCoroutine(_connectionProbe);

@@ -1,6 +1,9 @@
 namespace Quorvane.Games.Tests.Login;
 
-/// <summary>Real HTTP to the loopback backend, except for the requests a test chooses to fail as if the network dropped them.</summary>
+/// <summary>
+/// Real HTTP to the loopback backend, except for the requests a test chooses to fail as if the
+/// network dropped them, or to leave unanswered until the client gives up. Every request is recorded.
+/// </summary>
 internal sealed class FaultHandler : DelegatingHandler
 {
     public FaultHandler() : base(new SocketsHttpHandler()) { }
@@ -8,21 +11,48 @@ internal sealed class FaultHandler : DelegatingHandler
     /// <summary>Requests whose path starts with one of these fail.</summary>
     public List<string> FailingPaths { get; } = new();
 
-    public int Count(string pathStart) => _seen.Count(p => p.StartsWith(pathStart, StringComparison.Ordinal));
+    private readonly List<string> _hanging = new();
 
-    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _seen = new();
+    public int Count(string pathStart) => _seen.Count(r => r.Path.StartsWith(pathStart, StringComparison.Ordinal));
 
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    /// <summary>Every request sent so far, in the order sent, with its body.</summary>
+    public IReadOnlyList<SentRequest> Sent => _seen.ToArray();
+
+    /// <summary>How long the last unanswered request waited before its client cancelled it.</summary>
+    public TimeSpan? LastHangTime { get; private set; }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<SentRequest> _seen = new();
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var path = request.RequestUri!.AbsolutePath;
-        _seen.Enqueue(path);
-        lock (FailingPaths)
-            if (FailingPaths.Any(f => path.StartsWith(f, StringComparison.Ordinal)))
-                return Task.FromException<HttpResponseMessage>(new HttpRequestException("injected fault"));
-        return base.SendAsync(request, cancellationToken);
+        var body = request.Content == null ? null : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+        _seen.Enqueue(new SentRequest(request.Method.Method, Uri.UnescapeDataString(path), body));
+        if (Matches(FailingPaths, path)) throw new HttpRequestException("injected fault");
+        if (Matches(_hanging, path))
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            try { await Task.Delay(Timeout.Infinite, cancellationToken).ConfigureAwait(false); }
+            finally { LastHangTime = clock.Elapsed; }
+        }
+        return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+    }
+
+    private static bool Matches(List<string> paths, string path)
+    {
+        lock (paths) return paths.Any(f => path.StartsWith(f, StringComparison.Ordinal));
     }
 
     public void Fail(string path) { lock (FailingPaths) FailingPaths.Add(path); }
 
-    public void Heal() { lock (FailingPaths) FailingPaths.Clear(); }
+    /// <summary>Requests to this path get no answer at all.</summary>
+    public void Hang(string path) { lock (_hanging) _hanging.Add(path); }
+
+    public void Heal()
+    {
+        lock (FailingPaths) FailingPaths.Clear();
+        lock (_hanging) _hanging.Clear();
+    }
 }
+
+internal sealed record SentRequest(string Method, string Path, string? Body);

@@ -11,7 +11,7 @@ namespace Quorvane.Games.Tests.Login;
 internal sealed class RoadWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
-    private const string Password = "segredo1";
+    public const string Password = "segredo1";
 
     public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null)
     {
@@ -66,6 +66,35 @@ internal sealed class RoadWorld : IDisposable
 
     public void Dispose() => World.Dispose();
 
+    /// <summary>
+    /// The record as the server holds it, read through the game's own database client: its requests
+    /// run in order, so the answer comes after every write the game has sent so far.
+    /// </summary>
+    public JsonElement? ServerRecord(string uid)
+    {
+        var read = Drain(ProfileKeys.Players + "/" + uid);
+        Assert.True(read.Success, read.Message);
+        var json = read.Snapshot.GetRawJsonValue();
+        return json == null ? null : JsonDocument.Parse(json).RootElement.Clone();
+    }
+
+    /// <summary>Reads <paramref name="path"/> through the game's database client and waits for the answer, whatever it is.</summary>
+    public DbReadResult Drain(string path = "probe")
+    {
+        DbReadResult? read = null;
+        Run(() => QVTools.FireBase.Clients!.Database.GetValue(path, r => read = r));
+        Until(() => read != null);
+        return read!;
+    }
+
+    /// <summary>The writes (PUT, PATCH, DELETE) the game sent under the player's record, with paths relative to it.</summary>
+    public IEnumerable<SentRequest> WritesUnder(string uid)
+    {
+        string prefix = "/db/" + ProfileKeys.Players + "/" + uid;
+        return Faults.Sent.Where(r => r.Method != "GET" && r.Path.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(r => r with { Path = r.Path[prefix.Length..].TrimStart('/') });
+    }
+
     // ---- fixtures on the server ------------------------------------------------------------------
 
     /// <summary>Creates an e-mail account whose session is saved in <paramref name="dataDir"/>, and optionally its record.</summary>
@@ -91,6 +120,9 @@ internal sealed class RoadWorld : IDisposable
         File.WriteAllText(Path.Combine(dataDir + ".reader", "email"), email);
         return auth.UserId;
     }
+
+    /// <summary>The e-mail of an account made by <see cref="Register"/>.</summary>
+    public static string Email(string dataDir) => File.ReadAllText(Path.Combine(dataDir + ".reader", "email"));
 
     /// <summary>The record as the server holds it, read with the session in <paramref name="dataDir"/>.</summary>
     public static JsonElement? Record(Uri backend, string dataDir, string uid)

@@ -1,0 +1,32 @@
+using Quorvane.Backend;
+using Quorvane.Backend.Services;
+
+namespace Quorvane.Games.Tests.Login;
+
+/// <summary>A test class's own backend on a free loopback port, with its data in a temporary folder.</summary>
+public abstract class LoopbackBackend : IAsyncLifetime
+{
+    protected readonly string Root = Path.Combine(Path.GetTempPath(), "qv-login-" + Guid.NewGuid().ToString("N"));
+    private BackendHost _host = null!;
+
+    protected Uri Backend => _host.BaseAddress;
+
+    protected virtual ServiceSettings Settings => new() { PasswordIterations = 1000 };
+
+    protected string Dir(string name) => Path.Combine(Root, name);
+
+    public async Task InitializeAsync()
+        => _host = await BackendHost.StartAsync(new BackendOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDir = Path.Combine(Root, "server"),
+            ConsoleLog = false,
+            Services = Settings,
+        });
+
+    public async Task DisposeAsync()
+    {
+        await _host.DisposeAsync();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
