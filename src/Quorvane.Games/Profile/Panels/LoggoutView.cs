@@ -44,7 +44,7 @@ public class LoggoutView : PanelView
     /// <summary>The logout button: a guest sees the warning first, a registered player logs out at once.</summary>
     public void OnLogout()
     {
-        if (QVTools.FireBaseAuth.IsGuest && !IsWarningGuest)
+        if (QVTools.FireBaseAuth.Account.CurrentUser is { IsAnonymous: true } && !IsWarningGuest)
         {
             QVTools.Sound.PlaySound(enumSound.negativeWarning);
             if (txtGuestWarning != null) txtGuestWarning.Text = GuestWarningText;
