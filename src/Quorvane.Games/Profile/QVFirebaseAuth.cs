@@ -23,6 +23,14 @@ public class QVFirebaseAuth : Behaviour, IProfileUser
     public bool loggedOut;
     public bool loginConected;
     public bool gameMaster;
+    private IAccountUser? _account;
+
+    /// <summary>The signed-in account as the account panels use it; tests put a stand-in here.</summary>
+    public IAccountUser Account
+    {
+        get => _account ??= new AuthClientAccount(this);
+        set => _account = value;
+    }
 
     public void InitializeAuth(AuthClient client)
     {

@@ -52,6 +52,7 @@ public static class MenuSceneBuilder
         var welcome = UiFactory.Label(canvas, "Welcome", "Bem-vindo à mesa!", 60, Palette.TextSoft, new Vector2(0.5f, 0.66f), new Vector2(900, 100));
         welcome.ShadowColor = Palette.Shadow;
         welcome.ShadowOffset = new Vector2(0, 3);
+        AccountPanelsBuilder.Build(canvas);
         canvas.AddComponent<MenuSceneStart>();
         return canvas;
     }
