@@ -7,11 +7,19 @@ namespace Truco.Smoke.Tests;
 public sealed class GameWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay _display;
 
     public GameWindowTests(XvfbDisplay display)
     {
-        _ = display;
+        _display = display;
         Directory.CreateDirectory(_dir);
+    }
+
+    /// <summary>Runs the game and expects it to exit 0, showing what it printed when it did not.</summary>
+    private void RunGame(params string[] args)
+    {
+        var (code, output) = GameProcess.Run(_display, args);
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
     }
 
     public void Dispose()
@@ -22,8 +30,7 @@ public sealed class GameWindowTests : IDisposable
     private PngImage Shoot(int frames, params string[] more)
     {
         var shot = Path.Combine(_dir, $"frame{frames}.png");
-        int code = Program.Main(new[] { "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" }.Concat(more).ToArray());
-        Assert.Equal(0, code);
+        RunGame(new[] { "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" }.Concat(more).ToArray());
         return PngImage.Load(shot);
     }
 
@@ -41,7 +48,7 @@ public sealed class GameWindowTests : IDisposable
         var data = Path.Combine(_dir, "guest");
         var login = Path.Combine(_dir, "login.png");
         // First run: nobody signed in, so the road ends in the sign-in scene with its guest button.
-        Assert.Equal(0, Program.Main(new[] { "--screenshot", login, "--frames", "40", "--shot-scene", "LOGIN", "--data-dir", data, "--seed", "1" }));
+        RunGame("--screenshot", login, "--frames", "40", "--shot-scene", "LOGIN", "--data-dir", data, "--seed", "1");
         var loginShot = PngImage.Load(login);
         Assert.True(AnyPixel(loginShot, 200, 1290, 880, 1470, p => p.R > 220 && p.G > 150 && p.B < 120), "no guest button drawn");
 
@@ -51,7 +58,7 @@ public sealed class GameWindowTests : IDisposable
         prefs.SetInt("GameTutorial", 1);
         prefs.SetFloat("INAPP_PURCHASED_gold", 250);
         prefs.Save();
-        Assert.Equal(0, Program.Main(new[] { "--screenshot", shot, "--frames", "40", "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1" }));
+        RunGame("--screenshot", shot, "--frames", "40", "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1");
         var image = PngImage.Load(shot);
         Assert.True(AnyPixel(image, 40, 40, 1040, 280, p => p.R > 230 && p.G > 230 && p.B > 220), "no player name in the top bar");
         Assert.True(AnyPixel(image, 880, 100, 1040, 240, p => p.R > 200 && p.G > 150 && p.B < 140), "no coins in the top bar");

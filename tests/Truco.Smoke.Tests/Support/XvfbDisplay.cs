@@ -5,42 +5,51 @@ using System.Runtime.InteropServices;
 namespace Truco.Smoke.Tests.Support;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY when set, otherwise a private Xvfb on a
-/// free display number, stopped on dispose. Also exports DISPLAY to native code in this
+/// An X display for window tests: the one in DISPLAY when set, otherwise one private Xvfb on a
+/// free display number for the whole test process. Also exports DISPLAY to native code in this
 /// process (the .NET environment API does not reach getenv), so an in-process window finds it.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
-    private Process? _server;
+
+    // One server for the whole test process: fixtures come and go in any order, and a window
+    // whose X server vanished takes the process down with it.
+    private static readonly object Gate = new();
+    private static string? _shared;
+    private static Process? _sharedServer;
 
     public XvfbDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrWhiteSpace(existing))
+        lock (Gate)
         {
-            Display = existing;
-            return;
+            if (_shared == null)
+            {
+                var existing = Environment.GetEnvironmentVariable("DISPLAY");
+                if (!string.IsNullOrWhiteSpace(existing)) _shared = existing;
+                else
+                {
+                    // Xvfb picks a free display number itself (-displayfd), so parallel test runs never share one.
+                    for (int attempt = 0; attempt < 3 && _shared == null; attempt++)
+                    {
+                        var (server, number) = TryStart();
+                        if (server is null) continue;
+                        _sharedServer = server;
+                        _shared = ":" + number;
+                        Export(_shared);
+                    }
+                    if (_shared == null) throw new InvalidOperationException("Could not start Xvfb (is xvfb installed?).");
+                }
+            }
+            Display = _shared;
         }
-
-        // Xvfb picks a free display number itself (-displayfd), so parallel test runs never share one.
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            var (server, number) = TryStart();
-            if (server is null) continue;
-            _server = server;
-            Display = ":" + number;
-            Export(Display);
-            return;
-        }
-        throw new InvalidOperationException("Could not start Xvfb (is xvfb installed?).");
     }
 
     /// <summary>The display name in use, such as ":90".</summary>
     public string Display { get; } = "";
 
-    /// <summary>True when this instance started its own server.</summary>
-    public bool OwnsServer => _server is not null;
+    /// <summary>True when the tests started their own server (no DISPLAY was given).</summary>
+    public bool OwnsServer => _sharedServer is not null;
 
     /// <summary>True when an X server answers on the display's socket.</summary>
     private static bool Accepts(int number)
@@ -71,7 +80,9 @@ public sealed class XvfbDisplay : IDisposable
         info.ArgumentList.Add("-c");
         info.ArgumentList.Add("exec 3<&0; Xvfb \"$@\" & x=$!; (read _ <&3; kill $x 2>/dev/null) & wait $x");
         info.ArgumentList.Add("xvfb");
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: without it the server resets whenever its last window closes, and a game
+        // opening its window during that moment finds no display.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             info.ArgumentList.Add(arg);
 
         Process process;
@@ -115,17 +126,10 @@ public sealed class XvfbDisplay : IDisposable
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) setenv("DISPLAY", display, 1);
     }
 
-    private static void Unexport()
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) unsetenv("DISPLAY");
-    }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int unsetenv(string name);
 
     private static void Stop(Process process)
     {
@@ -142,12 +146,6 @@ public sealed class XvfbDisplay : IDisposable
         process.Dispose();
     }
 
-    public void Dispose()
-    {
-        if (_server is null) return;
-        // Leave no DISPLAY pointing at a server that is gone.
-        Unexport();
-        Stop(_server);
-        _server = null;
-    }
+    /// <summary>The shared server stays up until the test process ends; its wrapper stops it then.</summary>
+    public void Dispose() { }
 }

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Truco.Smoke.Tests.Support;
+
+/// <summary>
+/// Runs the real game program in a process of its own on the test display: the window, the
+/// embedded backend and their threads live and die with it, as they do for a player.
+/// </summary>
+public static class GameProcess
+{
+    public static (int exitCode, string output) Run(XvfbDisplay display, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Truco.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(game);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Display;
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish within 90 s:\n" + output);
+        }
+        process.WaitForExit();
+        lock (output) return (process.ExitCode, output.ToString());
+    }
+}
