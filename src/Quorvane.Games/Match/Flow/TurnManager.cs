@@ -510,7 +510,10 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     public void FinishTurn(GameTeam team)
     {
         IsRunning = false;
-        SendProps(nameof(IsRunning));
+        // The hand's end and its score reach the room in one update: a new master finds either a
+        // running hand (and plays its last step again) or a scored one, never an unscored end.
+        if (Game is { } game && game.Players.Count > 0) game.ScoreHand(team, TurnPoints, nameof(IsRunning));
+        else SendProps(nameof(IsRunning));
         _next = Step.End;
         RPC(nameof(RPC_TurnFinishedEvent), RpcTarget.All, (int)team, (int)TurnPoints);
     }
