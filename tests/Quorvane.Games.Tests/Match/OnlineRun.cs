@@ -35,8 +35,8 @@ public sealed class OnlineRun : IDisposable
         var run = new OnlineRun(all);
         try
         {
-            await MatchSimulation.OpenRoom(all, server, "run-" + Guid.NewGuid().ToString("N"));
-            foreach (var w in all) w.Build();
+            await MatchSimulation.OpenRoom(all, server, "run-" + Guid.NewGuid().ToString("N"), TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));
+            await MatchSimulation.Until(all, () => all.All(w => w.Scene!.Room.IsNetStarted) && all[0].Scene!.Room._playerData.Count == worlds, "everybody seated");
             await MatchSimulation.Settle(all);
             run.Sent = new List<(string, string)>[worlds];
             run.Events = new List<string>[worlds];
@@ -46,7 +46,6 @@ public sealed class OnlineRun : IDisposable
                 run.Sent[k] = new();
                 run.Events[k] = new();
                 run.Watch(k, dropAfter);
-                using (w.World.Enter()) w.Scene!.Room.Begin(o.Mode, o.TeamSize, o.BestOfThree);
             }
             if (dropAfter > 0) all[0].Client.SimulateConnectionDrop(dropAfter);
             using (all[0].World.Enter()) all[0].Scene!.Room.ForceStart();
