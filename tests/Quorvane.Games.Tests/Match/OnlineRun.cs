@@ -99,10 +99,10 @@ public sealed class OnlineRun : IDisposable
             if (k == 0 && dropAfter > 0 && sent.Count == dropAfter) StateAtDrop = state;
             // The state the new master read from the room, taken at its first message after announcing the recovery.
             if (resumed && RecoveredState == null) RecoveredState = state;
-            if (tookOver && label == "rpc:RPC_RecoverMatchEvent") resumed = true;
+            // The room controller resumes the match inside its own master-switch handler, which was
+            // subscribed when the scene started, before this one could be: its recovery call marks the take-over.
+            if (k > 0 && label == "rpc:RPC_RecoverMatchEvent" && w.Client.IsMasterClient) tookOver = resumed = true;
         };
-        // Subscribed before the room stand-in's own handler, which resumes the match.
-        w.Client.MasterClientSwitched += _ => tookOver = w.Client.IsMasterClient;
 
         int Seat(NetTrucoPlayer p) => s.Turn.GetPlayerId(p);
         var t = s.Turn;

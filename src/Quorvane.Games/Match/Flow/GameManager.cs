@@ -74,8 +74,8 @@ public sealed class GameManager : GamePropsBehaviour
 
     /// <summary>
     /// Master, from the hand's end: counts the hand and scores it, and sends the count, the score
-    /// and the hand's own <paramref name="turnProps"/> in one update. The end call that follows
-    /// then only announces the new score and moves on.
+    /// and the hand's own <paramref name="turnProps"/> in one update. Once the hand's end call has
+    /// gone out, <see cref="AnnounceScoredHand"/> announces the new score and moves on.
     /// </summary>
     internal void ScoreHand(GameTeam team, TurnPoints points, params string[] turnProps)
     {
@@ -96,9 +96,17 @@ public sealed class GameManager : GamePropsBehaviour
     private void TurnFinished(GameTeam team, TurnPoints points)
     {
         if (!IsMasterClient) return;
-        // A hand ended without the hand scoring it first (no seats bound) is scored here.
-        if (_scoredHand == null) ScoreHand(team, points);
-        var scoring = _scoredHand!.Value;
+        // A hand scored by its own end is announced by the hand once this event is over; one
+        // ended without scoring first (no seats bound) is scored and announced here.
+        if (_scoredHand != null) return;
+        ScoreHand(team, points);
+        AnnounceScoredHand();
+    }
+
+    /// <summary>Master: announces the hand scored by <see cref="ScoreHand"/> and goes on to the next hand or the game's end.</summary>
+    internal void AnnounceScoredHand()
+    {
+        if (!IsMasterClient || _scoredHand is not { } scoring) return;
         _scoredHand = null;
         if (scoring == GameTeam.NONE)
         {
