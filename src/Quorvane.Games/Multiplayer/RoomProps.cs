@@ -48,16 +48,19 @@ public static class RoomProps
     }
 
     /// <summary>Sends the named properties of <paramref name="instance"/> to the room in one update; false (logged) when it could not.</summary>
-    public static bool SendProps(Component instance, params string[] names)
+    public static bool SendProps(Component instance, params string[] names) => SendProps(instance, names, null, Array.Empty<string>());
+
+    /// <summary>
+    /// Sends the named properties of two components in one update, for a change that must reach
+    /// the room whole or not at all (a new master must never find one half of it).
+    /// </summary>
+    public static bool SendProps(Component instance, string[] names, Component? other, string[] otherNames)
     {
         var registry = Slot.Value;
         var outgoing = registry.Outgoing;
         outgoing.Clear();
-        if (registry.ByType.TryGetValue(instance.GetType(), out var list))
-        {
-            foreach (var prop in list)
-                if (prop.Instance == instance && Array.IndexOf(names, prop.Name) >= 0) outgoing[prop.NetworkName] = prop.Serialize();
-        }
+        Collect(registry, instance, names, outgoing);
+        if (other != null) Collect(registry, other, otherNames, outgoing);
         if (outgoing.Count == 0) return false;
         var client = NetClient.Client;
         if (client is not { InRoom: true })
@@ -75,6 +78,13 @@ public static class RoomProps
         if (!sent) Log.Warning($"properties {string.Join(", ", outgoing.Keys)} not sent: only the master writes the room");
         outgoing.Clear();
         return sent;
+    }
+
+    private static void Collect(Registry registry, Component instance, string[] names, Dictionary<string, object?> outgoing)
+    {
+        if (!registry.ByType.TryGetValue(instance.GetType(), out var list)) return;
+        foreach (var prop in list)
+            if (prop.Instance == instance && Array.IndexOf(names, prop.Name) >= 0) outgoing[prop.NetworkName] = prop.Serialize();
     }
 
     /// <summary>Reads the named properties (all when none are named) of <paramref name="instance"/> from the room; the number read.</summary>

@@ -104,6 +104,12 @@ public sealed class RelayClient
     /// <summary>Frames this client has sent to the relay (the relay limits their rate per client).</summary>
     public long SentFrames => _socket?.SentCount ?? 0;
 
+    /// <summary>
+    /// Test hook: told a short label of every message handed to the socket ("rpc:Method",
+    /// "room:key,key", "player:key", "op:Name"), in the order they leave; main thread.
+    /// </summary>
+    public Action<string>? MessageSent { get; set; }
+
     /// <summary>Diagnostics (never secrets); called on the main thread.</summary>
     public Action<string>? Log { get; set; }
 
@@ -236,7 +242,7 @@ public sealed class RelayClient
     /// <summary>Outgoing messages leave as soon as they are queued; this only exists so callers can say "now".</summary>
     public bool SendOutgoingCommands() => _socket != null || _offline;
 
-    /// <summary>Test hook: the connection breaks abruptly right after the k-th further outgoing message.</summary>
+    /// <summary>Test hook: the connection breaks abruptly right after the k-th further outgoing message (keep-alives and acknowledgement requests not counted).</summary>
     public void SimulateConnectionDrop(int afterOutgoingMessages) => _socket?.DropAfter(afterOutgoingMessages);
 
     /// <summary>Registers an application type for calls and properties (see <see cref="RelayValueCodec.RegisterType"/>).</summary>
@@ -386,7 +392,7 @@ public sealed class RelayClient
         }
         ApplyRoomFlags(room, flags);
         if (properties != null) room.Apply(properties);
-        if (!_offline) SendWritten();
+        if (!_offline) SendWritten(MessageSent == null ? null : "room:" + (properties == null ? "" : string.Join(",", properties.Keys)));
         if (properties != null) RoomPropertiesChanged?.Invoke(properties);
         return true;
     }
@@ -425,7 +431,7 @@ public sealed class RelayClient
             Codec.WriteTable(_writer, properties);
         }
         RelayRoom.ApplyTo(player.Properties, properties, true);
-        if (!_offline) SendWritten();
+        if (!_offline) SendWritten(MessageSent == null ? null : "player:" + string.Join(",", properties.Keys));
         PlayerPropertiesChanged?.Invoke(player, properties);
         return true;
     }
@@ -448,7 +454,7 @@ public sealed class RelayClient
         if (remote)
         {
             EncodeRpc(target == RpcTarget.MasterClient ? RelayCodes.TargetMaster : RelayCodes.TargetOthers, 0, viewId, method, args);
-            SendWritten();
+            SendWritten(MessageSent == null ? null : "rpc:" + method);
         }
         if (local) RpcReceived?.Invoke(new RelayRpcCall(viewId, method, args, LocalActorNumber));
         return true;
@@ -466,7 +472,7 @@ public sealed class RelayClient
         }
         if (_offline) return true; // nobody else is there
         EncodeRpc(RelayCodes.TargetActor, targetActor, viewId, method, args);
-        SendWritten();
+        SendWritten(MessageSent == null ? null : "rpc:" + method);
         return true;
     }
 
@@ -556,11 +562,13 @@ public sealed class RelayClient
         SendWritten();
     }
 
-    private void SendWritten()
+    private void SendWritten(string? label = null)
     {
         if (_socket == null) return;
         Interlocked.Increment(ref _traffic);
-        _socket.Send(_writer.ToArray());
+        var frame = _writer.ToArray();
+        _socket.Send(frame);
+        if (MessageSent is { } sent) sent(label ?? "op:" + (RelayOp)frame[0]);
     }
 
     // ---- Receiving (socket thread) ----------------------------------------------------------

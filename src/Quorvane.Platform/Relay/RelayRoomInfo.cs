@@ -24,4 +24,7 @@ public sealed class RelayRoomInfo
     public bool IsVisible { get; }
     /// <summary>Only the lobby-visible properties.</summary>
     public IReadOnlyDictionary<string, object?> CustomProperties { get; }
+
+    /// <summary>The same room marked as gone from the list (a join found it missing).</summary>
+    public RelayRoomInfo AsRemoved() => new(Name, true, 0, MaxPlayers, IsOpen, IsVisible, CustomProperties);
 }

@@ -86,7 +86,11 @@ internal sealed class RelaySocket
         _outbox.Writer.TryWrite(frame);
     }
 
-    /// <summary>Test hook: the connection breaks without a close handshake right after the k-th further frame is written.</summary>
+    /// <summary>
+    /// Test hook: the connection breaks without a close handshake right after the k-th further
+    /// message is written. Keep-alives and acknowledgement requests are not counted: they come
+    /// and go with real time, and a test must be able to aim at one message of the game.
+    /// </summary>
     public void DropAfter(int frames) => Volatile.Write(ref _dropAfter, Math.Max(1, frames));
 
     /// <summary>Closes with a handshake after the frames already queued; the cause is the game's request.</summary>
@@ -167,7 +171,8 @@ internal sealed class RelaySocket
                     await _ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
                     Volatile.Write(ref _lastSend, Environment.TickCount64);
                     int drop = Volatile.Read(ref _dropAfter);
-                    if (drop > 0 && Interlocked.Decrement(ref _dropAfter) == 0)
+                    bool control = ReferenceEquals(frame, PingFrame) || ReferenceEquals(frame, SyncFrame);
+                    if (drop > 0 && !control && Interlocked.Decrement(ref _dropAfter) == 0)
                     {
                         Abort(RelayDisconnectCause.ConnectionLost);
                         return;

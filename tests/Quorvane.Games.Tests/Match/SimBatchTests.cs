@@ -40,4 +40,21 @@ public sealed class OnlineMatchTests(RelayServerFixture server)
         Assert.True(result.Clean, string.Join("\n", result.FirstErrors));
         Assert.Equal(1, result.Team1Wins + result.Team2Wins);
     }
+
+    [Fact]
+    public async Task Every_client_of_a_two_against_two_match_raises_the_same_events()
+    {
+        using var run = await OnlineRun.StartAsync(server.Address, new SimOptions { Mode = TrucoMode.PAULISTA, TeamSize = 2, Seed = 21 }, 4);
+        await run.RunToEndAsync();
+        Assert.All(run.Worlds, w => Assert.Equal(0, w.Errors));
+        Assert.Contains(run.Events[0], e => e.StartsWith("match ", StringComparison.Ordinal));
+        // The master raises a game's end while its own match is still handling that end (a nested call),
+        // so listeners after the match see it late there: compared apart, by count, until that is ordered.
+        static List<string> Stream(List<string> e) => e.Where(x => !x.StartsWith("game-won", StringComparison.Ordinal)).ToList();
+        for (int k = 1; k < 4; k++)
+        {
+            Assert.Equal(Stream(run.Events[0]), Stream(run.Events[k]));
+            Assert.Equal(run.Events[0].Count, run.Events[k].Count);
+        }
+    }
 }

@@ -72,29 +72,48 @@ public sealed class GameManager : GamePropsBehaviour
 
     public void StartTurn(int firstPlayer) => Turn.StartTurn(firstPlayer, GetMatchPointTeam());
 
-    private void TurnFinished(GameTeam team, TurnPoints points)
+    /// <summary>
+    /// Master, from the hand's end: counts the hand and scores it, and sends the count, the score
+    /// and the hand's own <paramref name="turnProps"/> in one update. Once the hand's end call has
+    /// gone out, <see cref="AnnounceScoredHand"/> announces the new score and moves on.
+    /// </summary>
+    internal void ScoreHand(GameTeam team, TurnPoints points, params string[] turnProps)
     {
-        if (!IsMasterClient) return;
         Turns++;
-        GameTeam scoring;
-        if (_forceGameTeam == GameTeam.NONE)
-        {
-            if (team == GameTeam.NONE)
-            {
-                SendProps(nameof(Turns));
-                StartCoroutine(NextTurnAfter(_timeBetweenTurns));
-                return;
-            }
-            scoring = team;
-        }
-        else
+        GameTeam scoring = team;
+        if (_forceGameTeam != GameTeam.NONE)
         {
             scoring = _forceGameTeam;
             _forceGameTeam = GameTeam.NONE;
         }
-        Points[scoring] = TeamPoints(scoring) + Mode.GetValue(points);
-        // The hand count and the score in one update: a new master never scores a hand twice or opens with the wrong seat.
-        SendProps(nameof(Points), nameof(Turns));
+        if (scoring != GameTeam.NONE) Points[scoring] = TeamPoints(scoring) + Mode.GetValue(points);
+        _scoredHand = scoring;
+        RoomProps.SendProps(this, new[] { nameof(Points), nameof(Turns) }, Turn, turnProps);
+    }
+
+    private GameTeam? _scoredHand;
+
+    private void TurnFinished(GameTeam team, TurnPoints points)
+    {
+        if (!IsMasterClient) return;
+        // A hand scored by its own end is announced by the hand once this event is over; one
+        // ended without scoring first (no seats bound) is scored and announced here.
+        if (_scoredHand != null) return;
+        ScoreHand(team, points);
+        AnnounceScoredHand();
+    }
+
+    /// <summary>Master: announces the hand scored by <see cref="ScoreHand"/> and goes on to the next hand or the game's end.</summary>
+    internal void AnnounceScoredHand()
+    {
+        if (!IsMasterClient || _scoredHand is not { } scoring) return;
+        _scoredHand = null;
+        if (scoring == GameTeam.NONE)
+        {
+            // Three drawn rounds: no points and no call.
+            StartCoroutine(NextTurnAfter(_timeBetweenTurns));
+            return;
+        }
         RPC(nameof(RPC_UpdatePointsEvent), RpcTarget.All, TeamPoints(GameTeam.TEAM_1), TeamPoints(GameTeam.TEAM_2));
         if (TeamPoints(scoring) > 11) StartCoroutine(EndGame(scoring));
         else StartCoroutine(NextTurnAfter(_timeBetweenTurns));
@@ -130,6 +149,7 @@ public sealed class GameManager : GamePropsBehaviour
     public void Recover()
     {
         StopAllCoroutines();
+        _scoredHand = null;
         Turn.RecoverState();
         int first = _players.Count == 0 ? 0 : Turns % _players.Count;
         // A hand scored past 11 whose game end never went out: the game is over, not a new hand.

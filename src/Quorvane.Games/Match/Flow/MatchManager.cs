@@ -130,7 +130,8 @@ public sealed class MatchManager : GamePropsBehaviour
         if (g < 0) return;
         var won = Game.WinnerByPoints();
         // Not running with a side past 11 and that game still undecided: the game was won and its end lost with the old master.
-        if (!Game.IsRunning && won != GameTeam.NONE)
+        // In the pause before the next game the score is still the last recorded game's: that one is not won again.
+        if (!Game.IsRunning && won != GameTeam.NONE && !IsRecordedScore(g))
         {
             Game.Recover();
             return;
@@ -138,6 +139,9 @@ public sealed class MatchManager : GamePropsBehaviour
         if (Game.IsRunning) Game.Recover();
         else StartGame();
     }
+
+    private bool IsRecordedScore(int undecided) =>
+        undecided > 0 && teamPoints1[undecided - 1] == Game.TeamPoints(GameTeam.TEAM_1) && teamPoints2[undecided - 1] == Game.TeamPoints(GameTeam.TEAM_2);
 
     public void PlayerJoined(RelayPlayer player)
     {

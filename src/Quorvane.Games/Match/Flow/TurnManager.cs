@@ -510,9 +510,16 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     public void FinishTurn(GameTeam team)
     {
         IsRunning = false;
-        SendProps(nameof(IsRunning));
+        // The hand's end and its score reach the room in one update: a new master finds either a
+        // running hand (and plays its last step again) or a scored one, never an unscored end.
+        var game = Game is { Players.Count: > 0 } bound ? bound : null;
+        if (game != null) game.ScoreHand(team, TurnPoints, nameof(IsRunning));
+        else SendProps(nameof(IsRunning));
         _next = Step.End;
         RPC(nameof(RPC_TurnFinishedEvent), RpcTarget.All, (int)team, (int)TurnPoints);
+        // Announced only now: the call above has run here in full, so every listener of the hand's
+        // end saw it before the new score, in the same order as on every other client.
+        game?.AnnounceScoredHand();
     }
 
     public bool CheckEnd(out GameTeam winner)

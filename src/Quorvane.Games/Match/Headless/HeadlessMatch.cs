@@ -5,7 +5,7 @@ namespace Quorvane.Games;
 
 /// <summary>
 /// The match scene of one world built without drawing: the match object (hand, game, match) on
-/// a fixed view id, the room stand-in, six seats with their bots and figures, the seat manager
+/// a fixed view id, the room controller with the fake users, six seats with their bots and figures, the seat manager
 /// and the headless table. Every world of a match builds the same ids.
 /// </summary>
 public sealed class HeadlessMatch
@@ -21,7 +21,7 @@ public sealed class HeadlessMatch
     public required MatchManager Match { get; init; }
     public required PlayerManager Seats { get; init; }
     public required HeadlessTable Table { get; init; }
-    public required MatchRoomFixture Room { get; init; }
+    public required GameRoomManager Room { get; init; }
     public required NetTrucoPlayer[] AllSeats { get; init; }
 
     /// <summary>Builds the scene in the current world; call inside the world.</summary>
@@ -52,9 +52,11 @@ public sealed class HeadlessMatch
         table.Bind(turn);
         var roomObject = new GameObject("room");
         roomObject.AddComponent<NetworkView>().ViewId = RoomViewId;
-        var room = roomObject.AddComponent<MatchRoomFixture>();
-        room.Seats = seats;
-        room.Match = match;
+        var fakeUsers = roomObject.AddComponent<FakeUserService>();
+        foreach (var seat in all) seat.FakeUsers = fakeUsers;
+        var room = roomObject.AddComponent<GameRoomManager>();
+        room.FakeUsers = fakeUsers;
+        room.Constructor(seats, match, null);
         return new HeadlessMatch { Turn = turn, Game = game, Match = match, Seats = seats, Table = table, Room = room, AllSeats = all };
     }
 }

@@ -22,14 +22,13 @@ public static class MatchSimulation
         {
             using var w = new SimWorld("offline", o.Seed + (ulong)i * 7919);
             w.Client.OfflineMode = true;
-            using (w.World.Enter()) w.Client.CreateRoom("offline", new RelayRoomOptions { MaxPlayers = 1 });
-            var scene = w.Build();
-            w.Step(0);
             using (w.World.Enter())
             {
-                scene.Room.Begin(o.Mode, o.TeamSize, o.BestOfThree);
-                scene.Room.ForceStart();
+                w.Client.LocalPlayer.SetPlayerData(Identity(0));
+                w.Client.CreateRoom("offline", TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));
             }
+            // The room controller starts an offline match by itself once the room is there.
+            w.Build();
             var worlds = new[] { w };
             bool stalled = false;
             while (w.Winner == null && !stalled)
@@ -54,11 +53,9 @@ public static class MatchSimulation
             for (int k = 0; k < count; k++) worlds[k] = new SimWorld(((char)('a' + k)).ToString(), o.Seed + (ulong)i * 7919 + (ulong)k);
             try
             {
-                await OpenRoom(worlds, server, "sim-" + Guid.NewGuid().ToString("N"));
-                foreach (var w in worlds) w.Build();
+                await OpenRoom(worlds, server, "sim-" + Guid.NewGuid().ToString("N"), TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));
+                await Until(worlds, () => worlds.All(w => w.Scene!.Room.IsNetStarted) && worlds[0].Scene!.Room._playerData.Count == count, "everybody seated");
                 await Settle(worlds);
-                foreach (var w in worlds)
-                    using (w.World.Enter()) w.Scene!.Room.Begin(o.Mode, o.TeamSize, o.BestOfThree);
                 using (worlds[0].World.Enter()) worlds[0].Scene!.Room.ForceStart();
                 bool stalled = false;
                 var probe = new RelayIdleProbe(Array.ConvertAll(worlds, w => w.Client));
@@ -113,24 +110,35 @@ public static class MatchSimulation
         return (float)Math.Clamp(due - now + Epsilon, Epsilon, 1.0);
     }
 
-    public static async Task OpenRoom(IReadOnlyList<SimWorld> worlds, Uri server, string roomName)
+    /// <summary>The identity a simulated person publishes.</summary>
+    public static PlayerData Identity(int k) =>
+        new() { Name = "Jogador " + (char)('A' + k), FirebaseID = "sim-user-" + k, AvatarID = k + 1, Ranking = 1 + k, IsBot = false };
+
+    /// <summary>
+    /// Connects every world; the first creates the room and builds its match scene, then each
+    /// other world joins and builds its scene, as the app shell does when a room is joined.
+    /// </summary>
+    public static async Task OpenRoom(IReadOnlyList<SimWorld> worlds, Uri server, string roomName, RelayRoomOptions options)
     {
         string appId = "sim-" + roomName;
         for (int k = 0; k < worlds.Count; k++)
+        {
+            using (worlds[k].World.Enter()) worlds[k].Client.LocalPlayer.SetPlayerData(Identity(k));
             if (!worlds[k].Client.ConnectUsingSettings(appId, "8.0", "sa", server, "sim-user-" + k)) throw new InvalidOperationException("connect refused");
+        }
         await Until(worlds, () => worlds.All(w => w.Client.State == RelayClientState.ConnectedToMaster), "connect");
-        using (worlds[0].World.Enter()) worlds[0].Client.CreateRoom(roomName, new RelayRoomOptions { MaxPlayers = worlds.Count + 1, PublishUserId = true });
+        using (worlds[0].World.Enter()) worlds[0].Client.CreateRoom(roomName, options);
         await Until(worlds, () => worlds[0].Client.InRoom, "create");
+        worlds[0].Build();
+        await Until(worlds, () => worlds[0].Scene!.Room.IsNetStarted, "the master's room start");
         for (int k = 1; k < worlds.Count; k++)
         {
             var joiner = worlds[k];
             using (joiner.World.Enter()) joiner.Client.JoinRoom(roomName);
             await Until(worlds, () => joiner.Client.InRoom, "join");
+            joiner.Build();
         }
         await Until(worlds, () => worlds.All(w => w.Client.CurrentRoom?.PlayerCount == worlds.Count), "everybody in");
-        for (int k = 0; k < worlds.Count; k++)
-            using (worlds[k].World.Enter())
-                worlds[k].Client.LocalPlayer.SetPlayerData(new PlayerData { Name = "Jogador " + (char)('A' + k), FirebaseID = "sim-user-" + k, AvatarID = k + 1, IsBot = false });
     }
 
     public static async Task Settle(IReadOnlyList<SimWorld> worlds)

@@ -1,0 +1,196 @@
+using System.Globalization;
+using Quorvane.BaseNetworking;
+using Quorvane.Engine;
+using Quorvane.Platform.Relay;
+
+namespace Quorvane.Games;
+
+/// <summary>
+/// The match room's lobby-visible properties. Readers never throw: any client can create a room
+/// and the lobby reads them all, so a missing or malformed value gives the reader's fallback.
+/// </summary>
+public static class TrucoRoom
+{
+    public const string ModeKey = "TrucoMode";
+    public const string BestOfThreeKey = "IsBestOfThree";
+    public const string TeamSizeKey = "TeamSize";
+    public const string GameRunningKey = "GameRunning";
+    public const string TeamPoints01Key = "TeamPoints01";
+    public const string TeamPoints02Key = "TeamPoints02";
+    public const string TeamPoints03Key = "TeamPoints03";
+    public const string IsPrivateKey = "IsPrivate";
+    public const string RankedKey = "IsRanked";
+    public const string ExternalDataKey = PlayerExternalData.RoomKey;
+    public const string RoomIdKey = "RoomId";
+
+    /// <summary>The eleven properties in creation order, all listed for the lobby.</summary>
+    public static readonly string[] LobbyKeys =
+    {
+        ModeKey, BestOfThreeKey, TeamSizeKey, GameRunningKey, TeamPoints01Key, TeamPoints02Key, TeamPoints03Key,
+        IsPrivateKey, RankedKey, ExternalDataKey, RoomIdKey,
+    };
+
+    /// <summary>Options of a new match room; the password travels to the relay only and is held by this client.</summary>
+    public static RelayRoomOptions CreateOptions(TrucoMode mode, TeamMode teamSize, bool bestOfThree, int rankedId, string? password)
+    {
+        bool isPrivate = !string.IsNullOrEmpty(password);
+        return new RelayRoomOptions
+        {
+            MaxPlayers = 2 * (int)teamSize,
+            CustomRoomProperties = new Dictionary<string, object?>
+            {
+                [ModeKey] = (short)mode,
+                [BestOfThreeKey] = bestOfThree,
+                [TeamSizeKey] = (short)teamSize,
+                [GameRunningKey] = false,
+                [TeamPoints01Key] = "0x0",
+                [TeamPoints02Key] = "0x0",
+                [TeamPoints03Key] = "0x0",
+                [IsPrivateKey] = isPrivate,
+                [RankedKey] = rankedId,
+                [ExternalDataKey] = "{}",
+                [RoomIdKey] = Guid.NewGuid().ToString("D"),
+            },
+            CustomRoomPropertiesForLobby = (string[])LobbyKeys.Clone(),
+            DeleteNullProperties = true,
+            PublishUserId = true,
+            EmptyRoomTtl = 0,
+            Password = isPrivate ? password : null,
+        };
+    }
+
+    // ---- Readers ----------------------------------------------------------------------------
+
+    public static TrucoMode GetMode(RelayRoom? room) => GetMode(room?.CustomProperties);
+    public static TrucoMode GetMode(RelayRoomInfo? room) => GetMode(room?.CustomProperties);
+
+    public static TrucoMode GetMode(IReadOnlyDictionary<string, object?>? props) =>
+        TryInt(props, ModeKey, out int v) && v is >= short.MinValue and <= short.MaxValue && Enum.IsDefined((TrucoMode)(short)v) ? (TrucoMode)(short)v : TrucoMode.NONE;
+
+    public static bool IsBestOfThree(RelayRoom? room) => Flag(room?.CustomProperties, BestOfThreeKey);
+    public static bool IsBestOfThree(RelayRoomInfo? room) => Flag(room?.CustomProperties, BestOfThreeKey);
+
+    public static int GetTeamSize(RelayRoom? room) => GetTeamSize(room?.CustomProperties);
+    public static int GetTeamSize(RelayRoomInfo? room) => GetTeamSize(room?.CustomProperties);
+    public static int GetTeamSize(IReadOnlyDictionary<string, object?>? props) => TryInt(props, TeamSizeKey, out int v) ? v : 0;
+
+    public static int GetRankID(RelayRoom? room) => GetRankID(room?.CustomProperties);
+    public static int GetRankID(RelayRoomInfo? room) => GetRankID(room?.CustomProperties);
+    public static int GetRankID(IReadOnlyDictionary<string, object?>? props) => TryInt(props, RankedKey, out int v) ? v : 0;
+
+    public static int GetBetValue(RelayRoom? room) => BetOfTier(GetRankID(room));
+    public static int GetBetValue(RelayRoomInfo? room) => BetOfTier(GetRankID(room));
+
+    private static int BetOfTier(int tier)
+    {
+        var settings = QVTools.Instance?._gameSettings;
+        if (settings == null) return 0;
+        try { return settings.GetGameBet(tier is >= 1 and <= 4 ? tier : 0); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException) { return 0; }
+    }
+
+    /// <summary>The highest tier, 4 down to 1, whose bet the player's coins cover (equality covers); else 0.</summary>
+    public static int GetMaxBet(float coins)
+    {
+        for (int tier = 4; tier >= 1; tier--)
+            if (coins >= BetOfTier(tier)) return tier;
+        return 0;
+    }
+
+    public static int GetMaxBet() => GetMaxBet(QVTools.Instance?._fireBaseDataBase?.GetCurrencyAmount(EnumItens.money) ?? 0);
+
+    public static bool IsPrivate(RelayRoom? room) => Flag(room?.CustomProperties, IsPrivateKey);
+    public static bool IsPrivate(RelayRoomInfo? room) => Flag(room?.CustomProperties, IsPrivateKey);
+
+    /// <summary>True for a public room; for a private one only when this client holds its password and it matches exactly.</summary>
+    public static bool CheckPassword(RelayRoom room, string? pass)
+    {
+        if (!IsPrivate(room)) return true;
+        var held = RoomPasswordBook.Current.PasswordOf(room.Name);
+        return held != null && pass != null && string.Equals(held, pass, StringComparison.Ordinal);
+    }
+
+    public static Dictionary<int, PlayerExternalData> GetPlayers(RelayRoom? room) => GetPlayers(room?.CustomProperties);
+
+    public static Dictionary<int, PlayerExternalData> GetPlayers(IReadOnlyDictionary<string, object?>? props) =>
+        props != null && props.TryGetValue(ExternalDataKey, out var raw) && raw is string json
+            ? PlayerExternalData.MapFromJson(json)
+            : new Dictionary<int, PlayerExternalData>();
+
+    public static string GamePoints(RelayRoom? room, int game)
+    {
+        var key = game switch { 2 => TeamPoints03Key, 1 => TeamPoints02Key, _ => TeamPoints01Key };
+        return room?.CustomProperties.TryGetValue(key, out var raw) == true && raw is string text ? text : "0x0";
+    }
+
+    public static bool GameIsRunning(RelayRoom? room) => Flag(room?.CustomProperties, GameRunningKey);
+    public static bool GameIsRunning(RelayRoomInfo? room) => Flag(room?.CustomProperties, GameRunningKey);
+
+    public static string GetID(RelayRoom? room) =>
+        room?.CustomProperties.TryGetValue(RoomIdKey, out var raw) == true && raw is string id ? id : "";
+
+    /// <summary>The visible, open rooms of the map, in its order, that pass every filter; none for none.</summary>
+    public static List<RelayRoomInfo>? Filter(IReadOnlyDictionary<string, RelayRoomInfo>? rooms, params Func<RelayRoomInfo, bool>[] filters)
+    {
+        if (rooms == null) return null;
+        var list = new List<RelayRoomInfo>();
+        foreach (var room in rooms.Values)
+            if (room.IsVisible && room.IsOpen && filters.All(f => f(room))) list.Add(room);
+        return list;
+    }
+
+    // ---- Writers (the master's) ---------------------------------------------------------
+
+    public static bool SetPlayers(RelayRoom room, IReadOnlyDictionary<int, PlayerExternalData> players) =>
+        Write(room, ExternalDataKey, PlayerExternalData.MapToJson(players));
+
+    public static void UpdateGamePoints(RelayRoom room, string text, int game)
+    {
+        var key = game switch { 0 => TeamPoints01Key, 1 => TeamPoints02Key, 2 => TeamPoints03Key, _ => null };
+        if (key != null) Write(room, key, text);
+    }
+
+    public static bool StartGame(RelayRoom room) => Write(room, GameRunningKey, true);
+
+    public static void CompleteGame(RelayRoom room)
+    {
+        var client = NetClient.Client;
+        if (client?.CurrentRoom != room) return;
+        client.SetRoomVisible(false);
+        client.SetRoomOpen(false);
+        Write(room, GameRunningKey, false);
+    }
+
+    private static bool Write(RelayRoom room, string key, object value)
+    {
+        var client = NetClient.Client;
+        if (client?.CurrentRoom == room && client.SetRoomProperties(new Dictionary<string, object?> { [key] = value })) return true;
+        Log.Warning($"room property {key} not written");
+        return false;
+    }
+
+    // ---- Lenient reading ------------------------------------------------------------------
+
+    private static bool Flag(IReadOnlyDictionary<string, object?>? props, string key) =>
+        props != null && props.TryGetValue(key, out var raw) && raw switch
+        {
+            bool b => b,
+            string s => bool.TryParse(s, out var p) && p,
+            _ => false,
+        };
+
+    private static bool TryInt(IReadOnlyDictionary<string, object?>? props, string key, out int value)
+    {
+        value = 0;
+        if (props == null || !props.TryGetValue(key, out var raw) || raw == null) return false;
+        switch (raw)
+        {
+            case byte b: value = b; return true;
+            case short s: value = s; return true;
+            case int i: value = i; return true;
+            case long l when l is >= int.MinValue and <= int.MaxValue: value = (int)l; return true;
+            case string text: return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+            default: return false;
+        }
+    }
+}
