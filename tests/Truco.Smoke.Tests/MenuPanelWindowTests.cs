@@ -1,0 +1,50 @@
+using Quorvane.Engine;
+using Quorvane.Games;
+using Truco.Smoke.Tests.Support;
+
+namespace Truco.Smoke.Tests;
+
+/// <summary>The menu with its rename panel open, on a fresh profile (the first rename is free).</summary>
+public sealed class RenamePanelShot
+{
+    public RenamePanelShot(XvfbDisplay display)
+    {
+        _ = display;
+        var shot = WindowShot.Capture("rename-panel.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 120, everyFrame: (world, frame) =>
+        {
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+            if (frame == 80)
+                foreach (var b in world.FindObjectsOfType<Button>())
+                    if (b.GetComponent<Label>()?.Text == AccountPanelsBuilder.RenameButtonText) b.SimulateClick();
+        });
+        (Saved, Image) = (shot.Saved, shot.Image);
+    }
+
+    public bool Saved { get; }
+    public PngImage? Image { get; }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class MenuPanelWindowTests : IClassFixture<RenamePanelShot>
+{
+    private readonly RenamePanelShot _shot;
+
+    public MenuPanelWindowTests(RenamePanelShot shot) => _shot = shot;
+
+    [Fact]
+    public void The_rename_panel_opens_over_the_menu()
+    {
+        Assert.True(_shot.Saved);
+        var image = _shot.Image!;
+        // The panel's ivory name field sits in the middle of the screen.
+        bool field = false;
+        for (int y = 700; y < 1200 && !field; y += 4)
+            for (int x = 200; x < 880 && !field; x += 4)
+                field = image[x, y].R > 235 && image[x, y].G > 230 && image[x, y].B > 210;
+        Assert.True(field, "no name field in the rename panel");
+    }
+}
