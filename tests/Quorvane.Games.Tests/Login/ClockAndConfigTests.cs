@@ -8,26 +8,8 @@ using Quorvane.Platform.Services.Config;
 namespace Quorvane.Games.Tests.Login;
 
 /// <summary>The error table, the online clock's fetch rules and remote configuration's activation at the next start.</summary>
-public sealed class ClockAndConfigTests : IAsyncLifetime
+public sealed class ClockAndConfigTests : LoopbackBackend
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "qv-clock-" + Guid.NewGuid().ToString("N"));
-    private BackendHost _host = null!;
-
-    public async Task InitializeAsync()
-        => _host = await BackendHost.StartAsync(new BackendOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDir = Path.Combine(_root, "server"),
-            ConsoleLog = false,
-            Services = new ServiceSettings { PasswordIterations = 1000 },
-        });
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
     [Theory]
     [InlineData(12, "A senha está incorreta.")]
     [InlineData(8, "Esse email já está cadastrado.")]
@@ -46,7 +28,7 @@ public sealed class ClockAndConfigTests : IAsyncLifetime
     {
         using var game = new GameWorld();
         var faults = new FaultHandler();
-        using var probe = new ProbeClient(game.World.MainThread, _host.BaseAddress, faults);
+        using var probe = new ProbeClient(game.World.MainThread, Backend, faults);
         var clock = game.Run(() => QVTools.OnlineTime);
         var events = new List<bool>();
         clock.OnTimeLoaded += events.Add;
@@ -91,7 +73,7 @@ public sealed class ClockAndConfigTests : IAsyncLifetime
         using var game = new GameWorld();
         var faults = new FaultHandler();
         faults.Fail("/probe");
-        using var probe = new ProbeClient(game.World.MainThread, _host.BaseAddress, faults);
+        using var probe = new ProbeClient(game.World.MainThread, Backend, faults);
         var clock = game.Run(() => QVTools.OnlineTime);
         clock.Source = probe;
         bool? loaded = null;
@@ -105,14 +87,14 @@ public sealed class ClockAndConfigTests : IAsyncLifetime
     [Fact]
     public void Fetched_configuration_takes_effect_at_the_next_start_and_a_broken_value_is_left_out()
     {
-        File.WriteAllText(Path.Combine(_root, "server", "remote-config.json"),
+        File.WriteAllText(Path.Combine(Root, "server", "remote-config.json"),
             """{"photonRegion":"us","pack_event":"not json","InviteFriend":"1"}""");
-        var dir = Path.Combine(_root, "client");
+        var dir = Path.Combine(Root, "client");
         Directory.CreateDirectory(dir);
         (string? Region, bool Pack, bool Gold) Start()
         {
             using var game = new GameWorld();
-            using var client = new RemoteConfigClient(game.World.MainThread, _host.BaseAddress, Path.Combine(dir, BackendClients.ActivatedConfigFileName));
+            using var client = new RemoteConfigClient(game.World.MainThread, Backend, Path.Combine(dir, BackendClients.ActivatedConfigFileName));
             var config = game.Run(() => QVTools.FireBaseRemoteConfig);
             config.FetchDataAsync(); // before the services are initialised: nothing
             Assert.False(config.IsFetching);

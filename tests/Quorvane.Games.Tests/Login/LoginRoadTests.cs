@@ -6,30 +6,8 @@ using Quorvane.Games;
 namespace Quorvane.Games.Tests.Login;
 
 /// <summary>The start-up road from the start scene to the menu or the sign-in scene, against the real backend.</summary>
-public sealed class LoginRoadTests : IAsyncLifetime
+public sealed class LoginRoadTests : LoopbackBackend
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "qv-road-" + Guid.NewGuid().ToString("N"));
-    private BackendHost _host = null!;
-
-    private Uri Backend => _host.BaseAddress;
-
-    public async Task InitializeAsync()
-        => _host = await BackendHost.StartAsync(new BackendOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDir = Path.Combine(_root, "server"),
-            ConsoleLog = false,
-            Services = new ServiceSettings { PasswordIterations = 1000 },
-        });
-
-    public async Task DisposeAsync()
-    {
-        await _host.DisposeAsync();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
-    private string Dir(string name) => Path.Combine(_root, name);
-
     private const string SeededRecord = """
         {"Level":{"playerLevel":5,"playerExp":40,"playerLastReward":4},
          "Itens":{"money":777,"roulettePoints":3,"clawCoin":2,"packWorldCup":1,"packVoice":0,"starterPack":0,"moneyEvent":0,"colorName":0},
