@@ -15,6 +15,9 @@ public sealed class OnlineRun : IDisposable
 
     private OnlineRun(SimWorld[] worlds) => _worlds = worlds;
 
+    private Uri? _server;
+    private string _room = "";
+
     public IReadOnlyList<SimWorld> Worlds => _worlds;
     public List<(string Label, string State)>[] Sent { get; private set; } = [];
     public List<string>[] Events { get; private set; } = [];
@@ -28,16 +31,19 @@ public sealed class OnlineRun : IDisposable
     /// <summary>Every TurnPlayedCards the new master held after taking over had no index twice.</summary>
     public bool NoDuplicatePlays { get; private set; } = true;
 
-    public static async Task<OnlineRun> StartAsync(Uri server, SimOptions o, int worlds, int dropAfter = 0)
+    /// <param name="seated">How many of the worlds are in the room from the start; the rest can join later with <see cref="JoinLateAsync"/>.</param>
+    public static async Task<OnlineRun> StartAsync(Uri server, SimOptions o, int worlds, int dropAfter = 0, int seated = 0)
     {
+        if (seated <= 0) seated = worlds;
         var all = new SimWorld[worlds];
         for (int k = 0; k < worlds; k++) all[k] = new SimWorld(((char)('a' + k)).ToString(), o.Seed + (ulong)k);
-        var run = new OnlineRun(all);
+        var run = new OnlineRun(all) { _server = server, _room = "run-" + Guid.NewGuid().ToString("N") };
+        var first = all[..seated];
         try
         {
-            await MatchSimulation.OpenRoom(all, server, "run-" + Guid.NewGuid().ToString("N"), TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));
-            await MatchSimulation.Until(all, () => all.All(w => w.Scene!.Room.IsNetStarted) && all[0].Scene!.Room._playerData.Count == worlds, "everybody seated");
-            await MatchSimulation.Settle(all);
+            await MatchSimulation.OpenRoom(first, server, run._room, TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));
+            await MatchSimulation.Until(first, () => first.All(w => w.Scene!.Room.IsNetStarted) && all[0].Scene!.Room._playerData.Count == seated, "everybody seated");
+            await MatchSimulation.Settle(first);
             run.Sent = new List<(string, string)>[worlds];
             run.Events = new List<string>[worlds];
             for (int k = 0; k < worlds; k++)
@@ -45,7 +51,7 @@ public sealed class OnlineRun : IDisposable
                 var w = all[k];
                 run.Sent[k] = new();
                 run.Events[k] = new();
-                run.Watch(k, dropAfter);
+                if (k < seated) run.Watch(k, dropAfter);
             }
             if (dropAfter > 0) all[0].Client.SimulateConnectionDrop(dropAfter);
             using (all[0].World.Enter()) all[0].Scene!.Room.ForceStart();
@@ -58,25 +64,51 @@ public sealed class OnlineRun : IDisposable
         }
     }
 
+    /// <summary>
+    /// World <paramref name="k"/> enters the running match: it connects, joins the room, builds its
+    /// scene (watched from before its first message arrives) and asks the master for its seat.
+    /// </summary>
+    public async Task JoinLateAsync(int k)
+    {
+        var w = _worlds[k];
+        var live = Array.FindAll(_worlds, x => x.Client.InRoom);
+        using (w.World.Enter()) w.Client.LocalPlayer.SetPlayerData(MatchSimulation.Identity(k));
+        if (!w.Client.ConnectUsingSettings("sim-" + _room, "8.0", "sa", _server!, "sim-user-" + k)) throw new InvalidOperationException("connect refused");
+        var all = live.Append(w).ToArray();
+        await MatchSimulation.Until(all, () => w.Client.State == RelayClientState.ConnectedToMaster, "the late connect");
+        using (w.World.Enter()) w.Client.JoinRoom(_room);
+        await MatchSimulation.Until(all, () => w.Client.InRoom, "the late join");
+        w.Build();
+        Watch(k, 0);
+        await MatchSimulation.Until(all, () => w.Scene!.Room.IsNetStarted, "the late room start");
+        using (w.World.Enter()) w.Scene!.Room.JoinRunningGame();
+    }
+
     /// <summary>Plays until every world still in the room has seen the match end.</summary>
     public async Task RunToEndAsync(double wallSeconds = 60)
+    {
+        await RunUntilAsync(live => Array.TrueForAll(live, w => w.Winner != null), "the match did not end", wallSeconds);
+        await MatchSimulation.Settle(Array.FindAll(_worlds, w => w.Client.InRoom));
+    }
+
+    /// <summary>Plays, game time moving only while the relay is idle, until <paramref name="done"/> holds for the worlds in the room.</summary>
+    public async Task RunUntilAsync(Func<SimWorld[], bool> done, string failure, double wallSeconds = 60)
     {
         var wall = Stopwatch.StartNew();
         while (true)
         {
             var live = Array.FindAll(_worlds, w => w.Client.InRoom);
             if (live.Length == 0) throw new InvalidOperationException("nobody left in the room");
-            if (Array.TrueForAll(live, w => w.Winner != null)) break;
+            if (done(live)) return;
             if (wall.Elapsed.TotalSeconds > wallSeconds)
-                throw new TimeoutException("the match did not end:\n" + string.Join("\n", _worlds.SelectMany(w => w.RecentWarnings)));
+                throw new TimeoutException(failure + ":\n" + string.Join("\n", _worlds.SelectMany(w => w.RecentWarnings)));
             var probe = new RelayIdleProbe(Array.ConvertAll(live, w => w.Client));
             for (int i = 0; i < 200 && live.All(w => w.Client.InRoom); i++)
             {
                 await MatchSimulation.StepOnline(live, probe);
-                if (Array.TrueForAll(live, w => w.Winner != null)) break;
+                if (done(live)) return;
             }
         }
-        await MatchSimulation.Settle(Array.FindAll(_worlds, w => w.Client.InRoom));
     }
 
     public static string Short(string label) => label.Replace("Quorvane.Games.", "", StringComparison.Ordinal);

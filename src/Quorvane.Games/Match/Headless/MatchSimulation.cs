@@ -104,10 +104,10 @@ public static class MatchSimulation
     /// <summary>The step that reaches the earliest due wait of any world, at least a sliver and at most a second.</summary>
     public static float JumpFrom(IReadOnlyList<SimWorld> worlds)
     {
-        double due = double.PositiveInfinity;
-        foreach (var w in worlds) due = Math.Min(due, w.World.NextDueTime());
-        double now = worlds[0].World.Time.TimeAsDouble;
-        return (float)Math.Clamp(due - now + Epsilon, Epsilon, 1.0);
+        // Measured on each world's own clock: a world that entered later started its clock later.
+        double wait = double.PositiveInfinity;
+        foreach (var w in worlds) wait = Math.Min(wait, w.World.NextDueTime() - w.World.Time.TimeAsDouble);
+        return (float)Math.Clamp(wait + Epsilon, Epsilon, 1.0);
     }
 
     /// <summary>The identity a simulated person publishes.</summary>
