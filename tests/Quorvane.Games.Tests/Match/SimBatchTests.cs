@@ -48,13 +48,6 @@ public sealed class OnlineMatchTests(RelayServerFixture server)
         await run.RunToEndAsync();
         Assert.All(run.Worlds, w => Assert.Equal(0, w.Errors));
         Assert.Contains(run.Events[0], e => e.StartsWith("match ", StringComparison.Ordinal));
-        // The master raises a game's end while its own match is still handling that end (a nested call),
-        // so listeners after the match see it late there: compared apart, by count, until that is ordered.
-        static List<string> Stream(List<string> e) => e.Where(x => !x.StartsWith("game-won", StringComparison.Ordinal)).ToList();
-        for (int k = 1; k < 4; k++)
-        {
-            Assert.Equal(Stream(run.Events[0]), Stream(run.Events[k]));
-            Assert.Equal(run.Events[0].Count, run.Events[k].Count);
-        }
+        for (int k = 1; k < 4; k++) Assert.Equal(run.Events[0], run.Events[k]);
     }
 }

@@ -30,6 +30,13 @@ public sealed class GameManager : GamePropsBehaviour
     public event OnUpdatePointsCallback? OnUpdatePoints;
     public event OnGameCompleteCallback? OnComplete;
 
+    /// <summary>
+    /// Raised right after <see cref="OnComplete"/> has reached every listener: the match reacts
+    /// here, so on the master its own calls (next game, match end) never overtake the game's end
+    /// for the other listeners, as they cannot on the other clients.
+    /// </summary>
+    internal event OnGameCompleteCallback? Completed;
+
     public TurnManager Turn => _turnManager ??= GetComponent<TurnManager>() ?? throw new InvalidOperationException("no TurnManager beside the GameManager");
 
     protected override void Awake()
@@ -210,5 +217,6 @@ public sealed class GameManager : GamePropsBehaviour
     {
         if (!IsFromMaster(sender)) { Dropped(nameof(RPC_GameEndedEvent), sender); return; }
         OnComplete?.Invoke((GameTeam)winner);
+        Completed?.Invoke((GameTeam)winner);
     }
 }

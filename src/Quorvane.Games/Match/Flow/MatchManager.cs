@@ -39,7 +39,7 @@ public sealed class MatchManager : GamePropsBehaviour
     protected override void Awake()
     {
         RegisterJsonProps(nameof(Winners), nameof(teamPoints1), nameof(teamPoints2));
-        Game.OnComplete += GameComplete;
+        Game.Completed += GameComplete;
         Game.OnUpdatePoints += UpdatePoints;
     }
 
