@@ -44,6 +44,10 @@ while IFS=$'\t' read -r profile kind index caption button voice pitch speed || [
     file="$kind-$index.wav"
     # The text goes on stdin so no caption can be read as an option.
     printf '%s' "$caption" | espeak-ng -v "$voice" -p "$pitch" -s "$speed" -w "$dir/$file" --stdin
+    # Speech needs no more than 16 kHz; the clips stay small in the repository.
+    if command -v sox >/dev/null; then
+        sox "$dir/$file" -r 16000 -b 16 "$dir/$file.tmp.wav" && mv "$dir/$file.tmp.wav" "$dir/$file"
+    fi
     printf '%s\t%s\t%s\t%s\t%s\n' "$kind" "$index" "$file" "$caption" "${button:-$caption}" >> "$dir/lines.tsv"
     count=$((count + 1))
 done < "$table"
