@@ -96,16 +96,23 @@ public class PlayerPanel : Behaviour, IPlayerPanel
     {
         if (_playerTitle == null) return;
         _playerTitle.Sprite = Resources.Load(TitlePath + title.ToString(CultureInfo.InvariantCulture)) ?? Resources.Load(TitlePath + "0");
+        // An image without a picture would draw a plain box.
+        _playerTitle.Enabled = _playerTitle.Sprite != null;
     }
 
     public void SetPlayerSprite(Sprite? sprite)
     {
-        if (_playerImage != null) _playerImage.Sprite = sprite;
+        if (_playerImage == null) return;
+        _playerImage.Sprite = sprite;
+        // A picture shows in its own colours; the dark disc only stands in while there is none.
+        _playerImage.Color = sprite != null ? Color.White : Palette.Ink;
     }
 
     public void SetPortraitSprite(Sprite? sprite)
     {
-        if (_portraitImage != null) _portraitImage.Sprite = sprite;
+        if (_portraitImage == null) return;
+        _portraitImage.Sprite = sprite;
+        _portraitImage.Color = sprite != null ? Color.White : Palette.GoldDeep;
     }
 
     public void SetAsMaster(bool isMaster) => _masterIcon?.GameObject.SetActive(isMaster);

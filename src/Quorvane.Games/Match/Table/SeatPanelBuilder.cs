@@ -52,6 +52,7 @@ public static class SeatPanelBuilder
         var titleBox = UiFactory.Box(root, "Title", Center, new Vector2(150, 34), new Vector2(TextColumnX, 4));
         var title = UiFactory.Image(titleBox, Color.White);
         title.PreserveAspect = true;
+        title.Enabled = false; // until a title picture is set
 
         var badge = UiFactory.Box(root, "Level", Center, new Vector2(46, 46), new Vector2(-66, 40));
         var badgeImage = UiFactory.Image(badge, Palette.ButtonTop, 23, Palette.ButtonBottom);
@@ -59,8 +60,10 @@ public static class SeatPanelBuilder
         badgeImage.OutlineWidth = 2;
         var level = UiFactory.Label(badge, "Text", "", 24, Palette.Ink, Center, new Vector2(46, 46), bold: true);
 
-        var dealer = Mark(root, "Dealer", "D", new Vector2(148, -50));
-        var master = Mark(root, "Master", "M", new Vector2(108, -50));
+        var dealer = Mark(root, "Dealer", "D", new Vector2(118, -66));
+        var master = Mark(root, "Master", "M", new Vector2(158, -66));
+        dealer.GameObject.SetActive(false);
+        master.GameObject.SetActive(false);
 
         var timer = Bar(root, "TurnTimer", new Vector2(TextColumnX, 38), 16, Palette.ButtonTop, Palette.ButtonBottom);
         var burn = Bar(root, "BurnTimer", new Vector2(TextColumnX, 54), 6, Palette.Warning, Palette.CardRed);
