@@ -6,7 +6,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>Lays every card face and deck back the game draws on one canvas and saves it.</summary>
-public class CardSheetShot
+public class CardSheetShot : ShotFixture
 {
     public const int Columns = 8;
     public const float CellW = 130, CellH = 195, Left = 20, Top = 40;
@@ -34,7 +34,7 @@ public class CardSheetShot
             });
             world.Scenes.LoadScene(0);
         });
-        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
+        Keep(shot);
     }
 
     public static IEnumerable<string> Paths()
@@ -46,9 +46,6 @@ public class CardSheetShot
 
     public static Vector2 Cell(int index) => new(Left + index % Columns * CellW, Top + index / Columns * CellH);
 
-    public string Path { get; }
-    public bool Saved { get; }
-    public PngImage? Image { get; }
 }
 
 [Collection(WindowCollection.Name)]

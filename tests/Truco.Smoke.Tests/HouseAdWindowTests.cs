@@ -5,7 +5,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>The start scene with a rewarded house video playing over it, mid-countdown.</summary>
-public sealed class RewardedAdShot
+public sealed class RewardedAdShot : ShotFixture
 {
     public RewardedAdShot(XvfbDisplay display)
     {
@@ -18,12 +18,8 @@ public sealed class RewardedAdShot
         {
             if (frame == 40) QVAds.Reward!.Show(RewardID.shopGold);
         });
-        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
+        Keep(shot);
     }
-
-    public string Path { get; }
-    public bool Saved { get; }
-    public PngImage? Image { get; }
 }
 
 [Collection(WindowCollection.Name)]

@@ -5,7 +5,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>The menu with its rename panel open, on a fresh profile (the first rename is free).</summary>
-public sealed class RenamePanelShot
+public sealed class RenamePanelShot : ShotFixture
 {
     public RenamePanelShot(XvfbDisplay display)
     {
@@ -21,11 +21,8 @@ public sealed class RenamePanelShot
                 foreach (var b in world.FindObjectsOfType<Button>())
                     if (b.GetComponent<Label>()?.Text == AccountPanelsBuilder.RenameButtonText) b.SimulateClick();
         });
-        (Saved, Image) = (shot.Saved, shot.Image);
+        Keep(shot);
     }
-
-    public bool Saved { get; }
-    public PngImage? Image { get; }
 }
 
 [Collection(WindowCollection.Name)]

@@ -6,7 +6,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>Two seat panels on a table's scenery: one timing its move, one calling truco in its balloon.</summary>
-public sealed class SeatPanelShot
+public sealed class SeatPanelShot : ShotFixture
 {
     public SeatPanelShot(XvfbDisplay display)
     {
@@ -39,13 +39,10 @@ public sealed class SeatPanelShot
             Top.Panel.SetPortraitSprite(Resources.Load(HeadArt.PortraitPrefix + "8"));
             Top.Balloon.Truco(TurnPoints.NORMAL);
         });
-        (Saved, Image) = (shot.Saved, shot.Image);
+        Keep(shot);
     }
 
-    private static SeatPanelLayout? Bottom, Top;
-
-    public bool Saved { get; }
-    public PngImage? Image { get; }
+    private SeatPanelLayout? Bottom, Top;
 }
 
 [Collection(WindowCollection.Name)]

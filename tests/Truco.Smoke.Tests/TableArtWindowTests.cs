@@ -6,7 +6,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>A room's scenery with its table and a hand of cards, as the match will lay them.</summary>
-public sealed class TableShot
+public sealed class TableShot : ShotFixture
 {
     public TableShot(XvfbDisplay display)
     {
@@ -34,12 +34,8 @@ public sealed class TableShot
             });
             world.Scenes.LoadScene(0);
         });
-        (Path, Saved, Image) = (shot.Path, shot.Saved, shot.Image);
+        Keep(shot);
     }
-
-    public string Path { get; }
-    public bool Saved { get; }
-    public PngImage? Image { get; }
 }
 
 [Collection(WindowCollection.Name)]
