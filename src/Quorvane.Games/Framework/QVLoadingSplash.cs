@@ -6,7 +6,14 @@ namespace Quorvane.Games;
 /// <summary>Opens the start scene once at launch, after half a second of real time.</summary>
 public class QVLoadingSplash : Behaviour
 {
-    public static string nextSceneName = "";
+    private static readonly StaticSlot<string> _nextSceneName = new(() => "");
+
+    /// <summary>Kept for the scenes that name their successor; nothing reads it.</summary>
+    public static string nextSceneName
+    {
+        get => _nextSceneName.Value;
+        set => _nextSceneName.Value = value;
+    }
 
     private float _progress;
 

@@ -28,7 +28,14 @@ public class QVFireBaseRemoteConfig : Behaviour
     private bool _fetching;
 
     /// <summary>Raised after every load: true when the single values are not empty.</summary>
-    public static event Action<bool>? OnRemoteLoaded;
+    private static readonly StaticSlot<Action<bool>?> _onRemoteLoaded = new();
+
+    /// <summary>Raised when the configuration has loaded; kept per world, so test worlds never hear each other.</summary>
+    public static event Action<bool>? OnRemoteLoaded
+    {
+        add => _onRemoteLoaded.Value += value;
+        remove => _onRemoteLoaded.Value -= value;
+    }
 
     public bool IsFetching => _fetching;
 
@@ -94,7 +101,7 @@ public class QVFireBaseRemoteConfig : Behaviour
             if (text.Length > 0 && JsonSerializer.Deserialize<MailBoxEvent>(text, JsonRules.Options) is { } mail) mailBoxEvent = mail;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException) { Log.Debug("mailbox message unreadable: " + e.Message); }
-        OnRemoteLoaded?.Invoke(singleRemote.Count > 0);
+        _onRemoteLoaded.Value?.Invoke(singleRemote.Count > 0);
     }
 
     public MultiplyRemoteEvent? GetMultiplyEvent(RemoteConfigEnum auxEnum)
