@@ -50,7 +50,8 @@ public static class GameApp
         Log.Info($"audio backend: {audio.BackendName}");
         Task<BackendHost>? embedded = null;
         GameBackend backend;
-        if (options.Offline) backend = GameBackend.Offline(options.DataDir);
+        // The tester's match is offline: it needs no backend at all.
+        if (options.Offline || options.Match != null) backend = GameBackend.Offline(options.DataDir);
         else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
         else
         {
@@ -65,7 +66,7 @@ public static class GameApp
         }
         using (world.Enter())
         {
-            GameScenes.Register(world, new GameSceneOptions { Backend = backend });
+            GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match });
             world.Scenes.LoadScene(GameScenes.SplashIndex);
         }
 

@@ -1,3 +1,5 @@
+using Quorvane.Games;
+
 namespace Truco;
 
 /// <summary>The game's command line.</summary>
@@ -13,15 +15,23 @@ public sealed class GameOptions
     public bool Offline { get; set; }
     /// <summary>With --screenshot: count the frames from the moment this scene opens.</summary>
     public string? ShotScene { get; set; }
+    /// <summary>The tester's road straight into an offline match.</summary>
+    public TesterMatch? Match { get; set; }
+    /// <summary>With --match: a bot plays the local seat too.</summary>
+    public bool Autoplay { get; set; }
 
     public const string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
+        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
         "  --seed N           seed of the game's random source\n" +
         "  --screenshot FILE  render --frames N frames at 60 fps game time, save the canvas as PNG and exit\n" +
-        "  --shot-scene NAME  count the frames from the moment the scene NAME (CHECK, LOGIN, MENUSCENE) opens";
+        "  --shot-scene NAME  count the frames from the moment the scene NAME (CHECK, LOGIN, MENUSCENE, GAMEON) opens\n" +
+        "  --match SPEC       play an offline match against bots at once, e.g. --match MINEIRO:2:bo3\n" +
+        "                     (VARIANT PAULISTA, PAULISTA_LIMPO or MINEIRO; TEAMSIZE 1, 2 or 3 a side)\n" +
+        "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)";
 
     /// <summary>$XDG_DATA_HOME/quorvane-truco on Linux, the local application data folder elsewhere.</summary>
     public static string DefaultDataDir()
@@ -74,6 +84,13 @@ public sealed class GameOptions
                 case "--offline":
                     options.Offline = true;
                     break;
+                case "--match":
+                    if (!TesterMatch.TryParse(Next(), out var match)) { error = "--match needs " + TesterMatch.Format; return false; }
+                    options.Match = match;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
                 case "--shot-scene":
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--shot-scene needs a scene name"; return false; }
@@ -85,6 +102,8 @@ public sealed class GameOptions
             }
         }
         if (options.Server != null && options.Offline) { error = "--server and --offline exclude each other"; return false; }
+        if (options.Autoplay && options.Match == null) { error = "--autoplay needs --match"; return false; }
+        if (options.Match != null) options.Match = options.Match with { Autoplay = options.Autoplay };
         return true;
     }
 }

@@ -56,6 +56,8 @@ public class QVFireBase : Behaviour
             address = backend.Address!;
         }
         Clients = new BackendClients(World.MainThread, address, backend.DataDir, backend.Handler);
+        // The relay lives beside the other services.
+        if (!backend.IsOffline && AppServices.Connection is { } connection) connection.ServerUri = address;
         QVTools.OnlineTime.Source = Clients.Probe;
         Log.Info(backend.IsOffline ? "backend: offline" : "backend: " + address);
 

@@ -8,4 +8,7 @@ public sealed class GameSceneOptions
 
     /// <summary>Where the backend is; none takes the offline road.</summary>
     public GameBackend? Backend { get; init; }
+
+    /// <summary>The tester's road: straight from the start scene into an offline match.</summary>
+    public TesterMatch? Match { get; init; }
 }

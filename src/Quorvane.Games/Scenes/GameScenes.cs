@@ -11,12 +11,16 @@ public static class GameScenes
     public static void Register(EngineWorld world, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
-        using (world.Enter()) ProceduralArt.Register(Resources.Loader);
+        using (world.Enter())
+        {
+            ProceduralArt.Register(Resources.Loader);
+            AppServices.Install(options.Backend?.Address);
+        }
         world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
         world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
         world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
         world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));
-        world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => BuildBackground("GameCanvas"));
+        world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => MatchSceneBuilder.Build(options));
     }
 
     private static void BuildSplash()
@@ -29,7 +33,8 @@ public static class GameScenes
     {
         ServiceHubBuilder.Build()._FireBase!.Backend = options.Backend;
         BuildTitleScreen("CheckCanvas");
-        if (options.RunStartRoad) new GameObject("StartUp").AddComponent<CheckStartUp>();
+        if (options.Match != null) new GameObject("TesterMatch").AddComponent<TesterMatchStart>().Match = options.Match;
+        else if (options.RunStartRoad) new GameObject("StartUp").AddComponent<CheckStartUp>();
     }
 
     private static GameObject BuildBackground(string name)

@@ -10,9 +10,9 @@ namespace Quorvane.Games;
 /// </summary>
 public sealed class HeadlessMatch
 {
-    public const int MatchViewId = 1;
-    public const int RoomViewId = 2;
-    public const int FirstSeatViewId = 10;
+    public const int MatchViewId = MatchCore.MatchViewId;
+    public const int RoomViewId = MatchCore.RoomViewId;
+    public const int FirstSeatViewId = MatchCore.FirstSeatViewId;
 
     private HeadlessMatch() { }
 
@@ -27,36 +27,15 @@ public sealed class HeadlessMatch
     /// <summary>Builds the scene in the current world; call inside the world.</summary>
     public static HeadlessMatch Build()
     {
-        var matchObject = new GameObject("match");
-        matchObject.AddComponent<NetworkView>().ViewId = MatchViewId;
-        var turn = matchObject.AddComponent<TurnManager>();
-        var game = matchObject.AddComponent<GameManager>();
-        var match = matchObject.AddComponent<MatchManager>();
-        var table = matchObject.AddComponent<HeadlessTable>();
-        var seatsObject = new GameObject("seats");
-        var seats = seatsObject.AddComponent<PlayerManager>();
-        var all = new NetTrucoPlayer[6];
-        for (int i = 0; i < 6; i++)
+        HeadlessTable? table = null;
+        var core = MatchCore.Build(i => new HeadlessCharacter(i), null, beforeRoom: (turn, _) =>
         {
-            var go = new GameObject("seat" + i);
-            go.AddComponent<NetworkView>().ViewId = FirstSeatViewId + i;
-            all[i] = go.AddComponent<NetTrucoPlayer>();
-            var bot = go.AddComponent<BotController>();
-            bot._turn = turn;
-            bot._playerManager = seats;
-            all[i].Players = seats;
-            seats._allPlayers[i] = all[i];
-            seats._allCharacters[i] = new HeadlessCharacter(i);
-        }
-        match.Constructor(seats);
-        table.Bind(turn);
-        var roomObject = new GameObject("room");
-        roomObject.AddComponent<NetworkView>().ViewId = RoomViewId;
-        var fakeUsers = roomObject.AddComponent<FakeUserService>();
-        foreach (var seat in all) seat.FakeUsers = fakeUsers;
-        var room = roomObject.AddComponent<GameRoomManager>();
-        room.FakeUsers = fakeUsers;
-        room.Constructor(seats, match, null);
-        return new HeadlessMatch { Turn = turn, Game = game, Match = match, Seats = seats, Table = table, Room = room, AllSeats = all };
+            table = turn.GameObject.AddComponent<HeadlessTable>();
+            table.Bind(turn);
+        });
+        return new HeadlessMatch
+        {
+            Turn = core.Turn, Game = core.Game, Match = core.Match, Seats = core.Seats, Table = table!, Room = core.Room, AllSeats = core.AllSeats,
+        };
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane.Games;
+
+/// <summary>
+/// The match scene: the room's scenery and table, the seats around it, the cards, the local
+/// player's controls and the HUD, over the networked heart of the match (hand, game, match, seats,
+/// room controller) that every client builds alike.
+/// </summary>
+public static class MatchSceneBuilder
+{
+    public static MatchScene Build(GameSceneOptions options)
+    {
+        var canvas = UiFactory.Canvas("GameCanvas", 0);
+        var looks = new CustomizationServices(AppServices.Tables);
+
+        // The scenery fills the window; everything else lives in one fixed layout that the banner's
+        // inset scales down a little (the resizer shapes the canvas's second child).
+        var scenery = UiFactory.Stretched(canvas, "Scenery");
+        scenery.AddComponent<FeltBackground>();
+        var sceneryImage = UiFactory.Stretched(scenery, "Picture").AddComponent<Image>();
+        var content = UiFactory.Stretched(canvas, "Content");
+        var layout = new GameObject("Layout", content);
+        layout.Transform.Place(new Vector2(0.5f, 0f), TableLayout.Canvas, Vector2.Zero, new Vector2(0.5f, 0f));
+        layout.AddComponent<ScaleToFit>().DesignSize = TableLayout.Canvas;
+        canvas.AddComponent<QVCanvasResizer>();
+
+        var tableBox = UiFactory.Box(layout, "Table", Vector2.Zero, TableLayout.TableSize, TableLayout.TableCenter);
+        tableBox.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        var tableImage = tableBox.AddComponent<Image>();
+        tableImage.PreserveAspect = true;
+        var players = UiFactory.Stretched(layout, "Players");
+
+        var voicesObject = new GameObject("voices");
+        var voices = voicesObject.AddComponent<VoiceService>();
+        HeadlessTable? table = null;
+        var core = MatchCore.Build(i => new HeadlessCharacter(i), looks, voices, (turn, _) =>
+        {
+            table = turn.GameObject.AddComponent<HeadlessTable>();
+            table.Bind(turn);
+        });
+
+        var controllerObject = new GameObject("GameOnlineController");
+        var online = controllerObject.AddComponent<GameOnlineController>();
+        online.roomManager = core.Room;
+        core.Room.gameOnlineController = online;
+
+        var visuals = canvas.AddComponent<LevelVisuals>();
+        visuals._background = new[] { sceneryImage };
+        visuals._table = tableImage;
+        visuals._playersLayer = players;
+        visuals.Constructor(core.Room, voices, looks);
+
+        return new MatchScene(canvas, layout, core, looks, voices);
+    }
+}
+
+/// <summary>What the match scene builder made, for the tester's road and the tests.</summary>
+public sealed record MatchScene(GameObject Canvas, GameObject Layout, MatchCore Core, CustomizationServices Looks, VoiceService Voices);
