@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Games;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// The drawn match scene headless: the tester's offline road with a bot in every seat, stepped at
+/// 60 frames a second of game time. Reports the time and the bytes allocated per frame, over all
+/// frames and over the quiet frames between the hand's events (where nothing should allocate).
+/// </summary>
+public sealed class TableScenario : IBenchScenario
+{
+    public string Name => "table";
+
+    public string Usage => "table [--variant PAULISTA|PAULISTA_LIMPO|MINEIRO] [--team-size 1|2|3] [--seconds S] [--seed N]";
+
+    public Task<int> RunAsync(string[] args)
+    {
+        var mode = TrucoMode.PAULISTA;
+        int size = 2, seconds = 120;
+        ulong seed = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : "";
+            switch (args[i])
+            {
+                case "--variant": mode = Enum.Parse<TrucoMode>(Next(), ignoreCase: true); break;
+                case "--team-size": size = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine("usage: " + Usage);
+                    return Task.FromResult(2);
+            }
+        }
+
+        const float dt = 1f / 60f;
+        using var world = new EngineWorld(new EngineWorldOptions { Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Warning });
+        int errors = 0;
+        world.Logger.Entry += e => { if (e.Level >= LogLevel.Error) errors++; };
+        using var current = world.Enter();
+        GameScenes.Register(world, new GameSceneOptions
+        {
+            Backend = GameBackend.Offline(Path.Combine(Path.GetTempPath(), "quorvane-bench-table")),
+            Match = new TesterMatch(mode, size, false, Autoplay: true),
+        });
+        world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        if (!world.RunUntil(() => world.Scenes.ActiveScene.BuildIndex == (int)TrucoScene.GAMEON, 20, dt))
+        {
+            Console.Error.WriteLine("the match scene never opened");
+            return Task.FromResult(1);
+        }
+        var turn = world.FindObjectsOfType<TurnManager>().First();
+        long events = 0;
+        turn.OnPlayCard += (_, _, _, _, _) => events++;
+        turn.OnTurnStarted += (_, _, _, _) => events++;
+        turn.OnRoundFinish += (_, _) => events++;
+        turn.OnBeginMove += (_, _) => events++;
+        // Warm up: the first hand grows the pools and caches.
+        world.RunFor(20, dt);
+
+        int frames = seconds * 60, quiet = 0;
+        long allBytes = 0, quietBytes = 0, maxQuiet = 0;
+        var times = new double[frames];
+        var clock = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long seen = events;
+            clock.Restart();
+            world.Step(dt);
+            times[f] = clock.Elapsed.TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allBytes += bytes;
+            if (events == seen)
+            {
+                quiet++;
+                quietBytes += bytes;
+                maxQuiet = Math.Max(maxQuiet, bytes);
+            }
+        }
+        Array.Sort(times);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "table {0} {1}x{1}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames (max {8} B), {9} errors",
+            mode, size, frames, times.Average(), times[(int)(frames * 0.99)], (double)allBytes / frames,
+            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors));
+        return Task.FromResult(errors == 0 ? 0 : 1);
+    }
+}
