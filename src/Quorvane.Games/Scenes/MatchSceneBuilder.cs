@@ -34,6 +34,7 @@ public static class MatchSceneBuilder
 
         var voicesObject = new GameObject("voices");
         var voices = voicesObject.AddComponent<VoiceService>();
+        voices.PreloadOnStart = true;
         HeadlessTable? table = null;
         var core = MatchCore.Build(i => new HeadlessCharacter(i), looks, voices, (turn, _) =>
         {

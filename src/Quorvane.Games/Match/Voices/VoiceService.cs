@@ -24,6 +24,23 @@ public class VoiceService : Behaviour, IVoiceService
     /// <summary>Folder holding one sub-folder per voice id.</summary>
     public string VoicesFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "voices");
 
+    /// <summary>Loads every voice one per frame from the scene's start, so a first line never waits on the disk mid-hand.</summary>
+    public bool PreloadOnStart { get; set; }
+
+    protected override void Start()
+    {
+        if (PreloadOnStart) StartCoroutine(Preload());
+    }
+
+    private System.Collections.IEnumerator Preload()
+    {
+        for (int id = 0; id < _voiceProfiles.Length; id++)
+        {
+            GetProfile(id);
+            yield return null;
+        }
+    }
+
     public VoiceProfile? GetProfile(int voiceId)
     {
         if ((uint)voiceId >= (uint)_voiceProfiles.Length) return null;
