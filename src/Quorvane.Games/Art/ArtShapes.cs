@@ -23,7 +23,7 @@ internal static class ArtShapes
         r.FillCircle(c - new Vector2(0, radius * 0.03f), radius * 0.9f, rimLight);
         r.FillCircle(c, radius * 0.84f, face);
         // A sheen on the upper half, as if lit from above the table.
-        r.FillCircle(c - new Vector2(radius * 0.2f, radius * 0.3f), radius * 0.36f, Shade(face, Color.White, 0.22f));
+        r.FillCircle(c - new Vector2(radius * 0.2f, radius * 0.3f), radius * 0.36f, Shade(face, Color.White, 0.1f));
     }
 
     /// <summary>A thick arc from <paramref name="from"/> to <paramref name="to"/> radians (0 = right, growing clockwise on screen), round ends.</summary>

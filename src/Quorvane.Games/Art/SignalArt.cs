@@ -78,12 +78,16 @@ public static class SignalArt
         var wrist = new Rect(C.X - 30, palm.YMax - 6, 60, 22);
         var cuff = new Rect(C.X - 35, palm.YMax + 8, 70, 14);
 
-        // Outlines first, then the fills, so the shapes join without inner edges.
+        // Each finger keeps its own outline, so fingers side by side stay apart; the palm,
+        // filled last, covers their roots so they grow out of it without seams.
         r.FillRect(wrist.Inset(-edge), SkinEdge, 12);
-        foreach (var f in fingers) r.FillRect(f.Inset(-edge), SkinEdge, finger / 2 + edge);
         r.FillRect(palm.Inset(-edge), SkinEdge, 26);
+        foreach (var f in fingers)
+        {
+            r.FillRect(f.Inset(-edge), SkinEdge, finger / 2 + edge);
+            r.FillRect(f, Skin, finger / 2);
+        }
         r.FillRect(wrist, Skin, 10);
-        foreach (var f in fingers) r.FillRect(f, Skin, finger / 2);
         r.FillRect(palm, Skin, 24);
         ArtShapes.Outlined(r, cuff, 8, Sleeve, Color.FromHex("#173A4F"), 3);
         // Folded fingers show their knuckle line; the thumb lies across the palm.
