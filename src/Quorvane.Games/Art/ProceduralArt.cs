@@ -13,5 +13,8 @@ public static class ProceduralArt
         loader.RegisterProcedural(TableArt.SceneryPrefix, TableArt.LoadScenery);
         loader.RegisterProcedural(HeadArt.HeadPrefix, HeadArt.LoadHead);
         loader.RegisterProcedural(HeadArt.PortraitPrefix, HeadArt.LoadPortrait);
+        loader.RegisterProcedural(SignalArt.Prefix, SignalArt.Load);
+        loader.RegisterProcedural(BalloonArt.Prefix, BalloonArt.Load);
+        loader.RegisterProcedural(PatentArt.Prefix, PatentArt.Load);
     }
 }
