@@ -19,7 +19,6 @@ public sealed class CardAnimationPlayer : Behaviour
     /// <summary>The sound service; the hub's when not set.</summary>
     public QVSound? sound;
 
-    private Dictionary<CardAnimation, AnimationClip?[]>? _clips;
     private CanvasGroup? _group;
     private AnimationClip? _current;
     private float _time;
@@ -34,32 +33,19 @@ public sealed class CardAnimationPlayer : Behaviour
     public AnimationClip? Current => _current;
     public float ClipTime => _time;
 
-    protected override void Awake() => Bind();
+    protected override void Awake() => _group = GetComponent<CanvasGroup>();
 
-    private Dictionary<CardAnimation, AnimationClip?[]> Clips
-    {
-        get
-        {
-            if (_clips == null) Bind();
-            return _clips!;
-        }
-    }
-
-    private void Bind()
-    {
-        _group = GetComponent<CanvasGroup>();
-        _clips = new Dictionary<CardAnimation, AnimationClip?[]>
-        {
-            [CardAnimation.HAND] = _handClips,
-            [CardAnimation.PLAY] = _playClips,
-            [CardAnimation.THROW] = _throwClips,
-        };
-    }
-
+    /// <summary>The clip of a movement for a table place; none for an unknown place.</summary>
     public AnimationClip? ClipOf(CardAnimation animation, int place)
     {
-        if (!Clips.TryGetValue(animation, out var clips) || (uint)place >= (uint)clips.Length) return null;
-        return clips[place];
+        var clips = animation switch
+        {
+            CardAnimation.HAND => _handClips,
+            CardAnimation.PLAY => _playClips,
+            CardAnimation.THROW => _throwClips,
+            _ => null,
+        };
+        return clips != null && (uint)place < (uint)clips.Length ? clips[place] : null;
     }
 
     /// <summary>Plays the movement for a table place for <paramref name="duration"/> seconds (negative: the whole clip).</summary>
@@ -145,7 +131,7 @@ public sealed class CardAnimationPlayer : Behaviour
                 case AnimatedProperty.ScaleX: scale.X = v; break;
                 case AnimatedProperty.ScaleY: scale.Y = v; break;
                 case AnimatedProperty.Rotation: rotation = v; break;
-                case AnimatedProperty.Alpha: if (_group != null) _group.Alpha = v; break;
+                case AnimatedProperty.Alpha: (_group ??= GetComponent<CanvasGroup>())?.Alpha = v; break;
             }
         }
         t.AnchoredPosition = position;

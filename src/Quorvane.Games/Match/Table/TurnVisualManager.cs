@@ -61,8 +61,12 @@ public sealed class TurnVisualManager : Behaviour, IMatchTable
 
     public bool IsMaster => _roomManager?.IsMasterClient ?? NetClient.Client?.IsMasterClient ?? false;
 
-    /// <summary>The room's variant; the hand's own when the room names none.</summary>
-    public TrucoMode Mode => _mode != TrucoMode.NONE ? _mode : _turnManager?.Mode ?? TrucoMode.PAULISTA;
+    /// <summary>The room's variant (read when the component is set up and when the game view starts); the hand's own when the room names none.</summary>
+    public TrucoMode Mode
+    {
+        get => _mode != TrucoMode.NONE ? _mode : _turnManager?.Mode ?? TrucoMode.PAULISTA;
+        set => _mode = value;
+    }
 
     private IReadOnlyList<NetTrucoPlayer> Seats =>
         _turnManager is { Players.Count: > 0 } turn ? turn.Players : _playerManager?.Players ?? Array.Empty<NetTrucoPlayer>();
