@@ -10,9 +10,9 @@ namespace Quorvane.Games;
 /// </summary>
 public sealed class CardHandFan : Behaviour
 {
-    public float Spacing = 40f;
-    public float Tilt = 8f;
-    public float Arc = 6f;
+    public float Spacing = 55f;
+    public float Tilt = 9f;
+    public float Arc = 8f;
 
     /// <summary>Places each view by its slot in the owner's hand instead of by how many are left.</summary>
     public bool BySlot;
