@@ -30,17 +30,16 @@ public static class MatchSceneBuilder
         tableBox.Transform.Pivot = new Vector2(0.5f, 0.5f);
         var tableImage = tableBox.AddComponent<Image>();
         tableImage.PreserveAspect = true;
+        var cards = TableBuilder.Build(layout, looks);
         var players = UiFactory.Stretched(layout, "Players");
 
         var voicesObject = new GameObject("voices");
         var voices = voicesObject.AddComponent<VoiceService>();
         voices.PreloadOnStart = true;
-        HeadlessTable? table = null;
-        var core = MatchCore.Build(i => new HeadlessCharacter(i), looks, voices, (turn, _) =>
-        {
-            table = turn.GameObject.AddComponent<HeadlessTable>();
-            table.Bind(turn);
-        });
+        var figures = new TrucoCharacter[6];
+        for (int place = 0; place < figures.Length; place++) figures[place] = SeatBuilder.Build(players, place, cards.Hands[place]).Character;
+        var core = MatchCore.Build(i => figures[i], looks, voices);
+        cards.Table.Constructor(core.Turn, core.Seats, core.Room, voices, null);
 
         var controllerObject = new GameObject("GameOnlineController");
         var online = controllerObject.AddComponent<GameOnlineController>();
@@ -50,12 +49,13 @@ public static class MatchSceneBuilder
         var visuals = canvas.AddComponent<LevelVisuals>();
         visuals._background = new[] { sceneryImage };
         visuals._table = tableImage;
+        visuals._tableCards = cards.DeckPile;
         visuals._playersLayer = players;
         visuals.Constructor(core.Room, voices, looks);
 
-        return new MatchScene(canvas, layout, core, looks, voices);
+        return new MatchScene(canvas, layout, core, looks, voices, cards);
     }
 }
 
 /// <summary>What the match scene builder made, for the tester's road and the tests.</summary>
-public sealed record MatchScene(GameObject Canvas, GameObject Layout, MatchCore Core, CustomizationServices Looks, VoiceService Voices);
+public sealed record MatchScene(GameObject Canvas, GameObject Layout, MatchCore Core, CustomizationServices Looks, VoiceService Voices, TableParts Cards);

@@ -24,10 +24,7 @@ public sealed class LevelVisuals : Behaviour
         _customization = customization;
         roomManager.OnStartGame += ShowPlayers;
         customization.OnUpdate += UpdateVisuals;
-    }
-
-    protected override void Start()
-    {
+        // Set up with the scene, before its room can start the game view.
         UpdateVisuals();
         HidePlayers();
     }
