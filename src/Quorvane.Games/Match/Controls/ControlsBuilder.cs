@@ -267,15 +267,22 @@ public static class ControlsBuilder
 
     // ---- Raise prompt --------------------------------------------------------------------
 
-    private static TrucoPanel BuildPrompt(GameObject root)
+    /// <summary>A rounded dark panel with a gold edge and a soft shadow, centred on a canvas point.</summary>
+    private static GameObject DarkBox(GameObject root, string name, Vector2 size, Vector2 center)
     {
-        var box = UiFactory.Box(root, "TrucoPanel", TopLeft, PromptSize, PromptCenter);
-        var shadow = UiFactory.Box(box, "Shadow", Center, PromptSize, new Vector2(0, 14));
+        var box = UiFactory.Box(root, name, TopLeft, size, center);
+        var shadow = UiFactory.Box(box, "Shadow", Center, size, new Vector2(0, 14));
         UiFactory.Image(shadow, Palette.Shadow, 48);
         var back = UiFactory.Stretched(box, "Back");
         var backImage = UiFactory.Image(back, Palette.PanelTop, 48, Palette.PanelBottom);
         backImage.OutlineColor = Palette.Gold;
         backImage.OutlineWidth = 5;
+        return box;
+    }
+
+    private static TrucoPanel BuildPrompt(GameObject root)
+    {
+        var box = DarkBox(root, "TrucoPanel", PromptSize, PromptCenter);
         var edge = UiFactory.Stretched(box, "Edge", 14);
         var edgeImage = UiFactory.Image(edge, Color.Clear, 36);
         edgeImage.OutlineColor = Palette.PanelEdge;
@@ -325,13 +332,7 @@ public static class ControlsBuilder
 
     private static SignalsPanel BuildSignals(GameObject root, UIPlayerController controller, VoiceService voices, QVSound? sound)
     {
-        var box = UiFactory.Box(root, "SignalsPanel", TopLeft, SignalsSize, SignalsCenter);
-        var shadow = UiFactory.Box(box, "Shadow", Center, SignalsSize, new Vector2(0, 14));
-        UiFactory.Image(shadow, Palette.Shadow, 48);
-        var back = UiFactory.Stretched(box, "Back");
-        var backImage = UiFactory.Image(back, Palette.PanelTop, 48, Palette.PanelBottom);
-        backImage.OutlineColor = Palette.Gold;
-        backImage.OutlineWidth = 5;
+        var box = DarkBox(root, "SignalsPanel", SignalsSize, SignalsCenter);
 
         var panel = box.AddComponent<SignalsPanel>();
         panel.sound = sound;
