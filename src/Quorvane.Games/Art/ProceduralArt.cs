@@ -13,5 +13,6 @@ public static class ProceduralArt
         loader.RegisterProcedural(TableArt.SceneryPrefix, TableArt.LoadScenery);
         loader.RegisterProcedural(HeadArt.HeadPrefix, HeadArt.LoadHead);
         loader.RegisterProcedural(HeadArt.PortraitPrefix, HeadArt.LoadPortrait);
+        loader.RegisterProcedural(HudArt.Prefix, HudArt.Load);
     }
 }
