@@ -235,6 +235,8 @@ public static class HudBuilder
         panel._redScoreText = red;
         panel._gamesText = gamesText;
         panel._content = box;
+        // The box's star sound belongs to the panel opening, not to the scene waking.
+        box.SetActive(false);
         return panel;
     }
 
