@@ -16,5 +16,6 @@ public static class ProceduralArt
         loader.RegisterProcedural(SignalArt.Prefix, SignalArt.Load);
         loader.RegisterProcedural(BalloonArt.Prefix, BalloonArt.Load);
         loader.RegisterProcedural(PatentArt.Prefix, PatentArt.Load);
+        loader.RegisterProcedural(HudArt.Prefix, HudArt.Load);
     }
 }

@@ -26,6 +26,8 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
     public event Action? OnStartGame;
     public event Action? OnGetSlotFailed;
     public event Action? OnCountDownGameStarted;
+    /// <summary>Raised with the bet's value when this client pays a ranked room's entry bet (once per match).</summary>
+    public event Action<int>? OnEntryBetCharged;
     public bool JoinedGame { get; private set; }
     private bool _isRejoin;
     private bool _isJoining;
@@ -427,6 +429,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
                 betSetOnce = true;
                 int bet = TrucoRoom.GetBetValue(Room);
                 Profile(db => db.ExpendCurrencyAmount(EnumItens.money, bet));
+                OnEntryBetCharged?.Invoke(bet);
             }
             mainTopView?.UpdateUI();
         }
