@@ -38,13 +38,25 @@ public static class MatchSceneBuilder
         voices.PreloadOnStart = true;
         var figures = new TrucoCharacter[6];
         for (int place = 0; place < figures.Length; place++) figures[place] = SeatBuilder.Build(players, place, cards.Hands[place]).Character;
+        var controls = ControlsBuilder.Build(layout, looks, voices);
+        var hud = HudBuilder.Build(layout);
+
         var core = MatchCore.Build(i => figures[i], looks, voices);
-        cards.Table.Constructor(core.Turn, core.Seats, core.Room, voices, null);
+        // With autoplay the local seat's own bot answers for it while the controls still show the hand.
+        core.Seats._uiController = options.Match is { Autoplay: true } ? new AutoplayController(controls.Controller) : controls.Controller;
+        controls.Controller.SetTurnManager(core.Turn);
+        cards.Table.Constructor(core.Turn, core.Seats, core.Room, voices, controls.Controller);
 
         var controllerObject = new GameObject("GameOnlineController");
         var online = controllerObject.AddComponent<GameOnlineController>();
         online.roomManager = core.Room;
         core.Room.gameOnlineController = online;
+        var fade = UiFactory.Stretched(canvas, "Fade");
+        UiFactory.Image(fade, Color.Black);
+        fade.AddComponent<ScreenFade>();
+        fade.SetActive(false);
+        online.fade = fade;
+        hud.Connect(core.Room, core.Seats, core.Match, online);
 
         var visuals = canvas.AddComponent<LevelVisuals>();
         visuals._background = new[] { sceneryImage };
@@ -53,9 +65,10 @@ public static class MatchSceneBuilder
         visuals._playersLayer = players;
         visuals.Constructor(core.Room, voices, looks);
 
-        return new MatchScene(canvas, layout, core, looks, voices, cards);
+        return new MatchScene(canvas, layout, core, looks, voices, cards, controls, hud);
     }
 }
 
 /// <summary>What the match scene builder made, for the tester's road and the tests.</summary>
-public sealed record MatchScene(GameObject Canvas, GameObject Layout, MatchCore Core, CustomizationServices Looks, VoiceService Voices, TableParts Cards);
+public sealed record MatchScene(GameObject Canvas, GameObject Layout, MatchCore Core, CustomizationServices Looks, VoiceService Voices, TableParts Cards,
+    ControlsLayout Controls, HudLayout Hud);

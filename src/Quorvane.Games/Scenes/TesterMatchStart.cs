@@ -29,6 +29,7 @@ public sealed class TesterMatchStart : Behaviour
         var me = PlayerData.Local;
         if (string.IsNullOrEmpty(me.Name)) me.Name = GuestName;
         if (me.AvatarID <= 0) me.AvatarID = 1;
+        if (me.Ranking <= 0) me.Ranking = 1;
         if (me.TableId <= 0) me.TableId = 1;
         if (me.DeckId <= 0) me.DeckId = 1;
         if (me.ScenarioId <= 0) me.ScenarioId = 1;

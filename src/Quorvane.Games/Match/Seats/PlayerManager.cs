@@ -57,6 +57,8 @@ public sealed class PlayerManager : Behaviour, IPlayerManager
                 seat.GameObject.SetActive(on);
                 if (on) _players.Add(seat);
             }
+            // A drawn figure of an unused place is hidden with its seat.
+            if (_allCharacters[i] is Behaviour drawn) drawn.GameObject.SetActive(on);
             if (on && _allCharacters[i] is { } figure) _characters.Add(figure);
         }
     }

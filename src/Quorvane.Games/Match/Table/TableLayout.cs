@@ -42,22 +42,22 @@ public static class TableLayout
     public static readonly Vector2[] PanelCenter =
     {
         new(540, 1400),
-        new(900, 1090),
+        new(900, 1150),
         new(900, 640),
         new(540, 290),
         new(180, 640),
-        new(180, 1090),
+        new(180, 1150),
     };
 
     /// <summary>Centre of each place's card hand, where its card views rest face down.</summary>
     public static readonly Vector2[] HandCenter =
     {
         new(540, CardButtonsY),
-        new(900, 1225),
+        new(900, 1285),
         new(900, 775),
         new(540, 425),
         new(180, 775),
-        new(180, 1225),
+        new(180, 1285),
     };
 
     /// <summary>Scale of a card view resting in each place's hand (place 0 lies under the card buttons).</summary>
@@ -66,12 +66,12 @@ public static class TableLayout
     /// <summary>Where each place's played card lies on the table.</summary>
     public static readonly Vector2[] PlayedCenter =
     {
-        new(540, 1075),
-        new(705, 990),
-        new(705, 830),
-        new(540, 745),
-        new(375, 830),
-        new(375, 990),
+        new(540, 1080),
+        new(735, 1002),
+        new(735, 806),
+        new(540, 740),
+        new(345, 806),
+        new(345, 1002),
     };
 
     /// <summary>The little tilt a played card keeps on the felt, degrees, per place.</summary>
