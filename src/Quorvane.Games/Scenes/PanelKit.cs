@@ -17,9 +17,12 @@ public static class PanelKit
     private static readonly Color FieldEdge = Color.FromHex("#C8902E");
 
     /// <summary>A hidden panel over the whole screen, its centred box and its title.</summary>
+    /// <summary>How far an overlay's dim reaches past its parent, for layouts scaled down inside the window.</summary>
+    public const float DimOverhang = 300;
+
     public static (T View, GameObject Box, Label Title) Overlay<T>(GameObject canvas, string name, float height, string title) where T : PanelView, new()
     {
-        var root = UiFactory.Stretched(canvas, name);
+        var root = UiFactory.Stretched(canvas, name, -DimOverhang);
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         group.BlocksRaycasts = false;

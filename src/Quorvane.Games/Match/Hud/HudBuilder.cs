@@ -207,7 +207,8 @@ public static class HudBuilder
 
     private static EndMatchPanel EndPanel(GameObject canvas)
     {
-        var root = UiFactory.Stretched(canvas, "EndMatchPanel");
+        // The dim reaches past a layout scaled down for the banner, so the whole window darkens.
+        var root = UiFactory.Stretched(canvas, "EndMatchPanel", -PanelKit.DimOverhang);
         UiFactory.Image(root, Palette.Dim);
         var box = UiFactory.Box(root, "Box", Center, new Vector2(880, 660), new Vector2(0, -40));
         var back = UiFactory.Image(box, Palette.PanelTop, 48, Palette.PanelBottom);
