@@ -32,15 +32,6 @@ public sealed class MatchPanelWindowTests
         });
     }
 
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (test(image[x, y])) n++;
-        return n;
-    }
-
     [Fact]
     public void The_raise_prompt_asks_over_the_table_with_its_three_answers()
     {
@@ -49,7 +40,7 @@ public sealed class MatchPanelWindowTests
             .TrucoRequested(new TrucoInfo { Mode = TrucoMode.PAULISTA, Points = TurnPoints.TRUCO, CanRaise = true, Timer = 30 }, _ => { }));
         Assert.True(shot.Saved);
         // Gold answer buttons somewhere in the lower half of the table.
-        Assert.True(Count(shot.Image!, 100, 900, 980, 1500, p => p.R > 230 && p.G > 170 && p.B < 110) > 1500, "no answer buttons drawn");
+        Assert.True(shot.Image!.Count(100, 900, 980, 1500, p => p.R > 230 && p.G > 170 && p.B < 110) > 1500, "no answer buttons drawn");
     }
 
     [Fact]
@@ -57,7 +48,7 @@ public sealed class MatchPanelWindowTests
     {
         var shot = Shoot("match-signals.png", world => world.FindFirstObjectOfType<UIPlayerController>()!._signalsPanel!.Show(1));
         Assert.True(shot.Saved);
-        Assert.True(Count(shot.Image!, 100, 700, 980, 1500, p => p.R > 235 && p.G > 228 && p.B > 205) > 1500, "no signal tokens drawn");
+        Assert.True(shot.Image!.Count(100, 700, 980, 1500, p => p.R > 235 && p.G > 228 && p.B > 205) > 1500, "no signal tokens drawn");
     }
 
     [Fact]
@@ -66,6 +57,6 @@ public sealed class MatchPanelWindowTests
         var shot = Shoot("match-end.png", world => world.FindObjectsOfType<EndMatchPanel>(includeInactive: true)[0].Show(true));
         Assert.True(shot.Saved);
         // The win title's warm gold in the middle of the screen.
-        Assert.True(Count(shot.Image!, 140, 600, 940, 1300, p => p.R > 220 && p.G > 150 && p.B < 120) > 800, "no win title drawn");
+        Assert.True(shot.Image!.Count(140, 600, 940, 1300, p => p.R > 220 && p.G > 150 && p.B < 120) > 800, "no win title drawn");
     }
 }

@@ -23,15 +23,6 @@ public sealed class MatchWindowTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (test(image[x, y])) n++;
-        return n;
-    }
-
     private static bool Ivory((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 228 && p.B > 205;
 
     // The seat panels' blue-grey, apart from the greenish wall and the felt behind them.
@@ -53,14 +44,14 @@ public sealed class MatchWindowTests : IDisposable
         Assert.Equal((1080, 1920), (image.Width, image.Height));
 
         // The HUD: the blue box on the left, the red one on the right.
-        Assert.True(Count(image, 180, 20, 400, 160, p => p.B > 150 && p.R < 110) > 400, "no blue score box");
-        Assert.True(Count(image, 680, 20, 900, 160, p => p.R > 170 && p.G < 100 && p.B < 110) > 400, "no red score box");
+        Assert.True(image.Count(180, 20, 400, 160, p => p.B > 150 && p.R < 110) > 400, "no blue score box");
+        Assert.True(image.Count(680, 20, 900, 160, p => p.R > 170 && p.G < 100 && p.B < 110) > 400, "no red score box");
         // The local player's hand shows its faces in the card buttons along the bottom.
-        Assert.True(Count(image, 200, 1420, 880, 1760, Ivory) > 2000, "no card faces in the local hand");
+        Assert.True(image.Count(200, 1420, 880, 1760, Ivory) > 2000, "no card faces in the local hand");
         // Seat panels: the one across the table always; the side places only as the table size needs them.
-        Assert.True(Count(image, 400, 210, 680, 320, PanelDark) > 300, "no panel across the table");
-        bool upperSides = Count(image, 60, 540, 330, 620, PanelDark) > 300;
-        bool lowerSides = Count(image, 60, 1010, 330, 1090, PanelDark) > 300;
+        Assert.True(image.Count(400, 210, 680, 320, PanelDark) > 300, "no panel across the table");
+        bool upperSides = image.Count(60, 540, 330, 620, PanelDark) > 300;
+        bool lowerSides = image.Count(60, 1010, 330, 1090, PanelDark) > 300;
         Assert.Equal(size >= 2, upperSides);
         Assert.Equal(size >= 3, lowerSides);
         Assert.Contains("BeginPlayerMove", output);

@@ -30,6 +30,16 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of every other row and column in [x0, x1) x [y0, y1) pass the test.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+                if (test(this[x, y])) n++;
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var file = File.ReadAllBytes(path);
