@@ -39,18 +39,20 @@ public sealed class MatchScenePlayTests
     }
 
     [Theory]
-    [InlineData(TrucoMode.PAULISTA, 1)]
-    [InlineData(TrucoMode.MINEIRO, 2)]
-    public void A_person_plays_a_match_against_bots_to_the_end_panel(TrucoMode mode, int size)
+    [InlineData(TrucoMode.PAULISTA, 1, false)]
+    [InlineData(TrucoMode.MINEIRO, 2, false)]
+    [InlineData(TrucoMode.PAULISTA_LIMPO, 3, true)]
+    public void A_person_plays_a_match_against_bots_to_the_end_panel(TrucoMode mode, int size, bool bestOfThree)
     {
         using var world = new EngineWorld(new EngineWorldOptions { Seed = 11, ConsoleLog = false, LogLevel = LogLevel.Info });
         var errors = new List<string>();
-        world.Logger.Entry += e => { if (e.Level >= LogLevel.Error) errors.Add(e.Message); };
+        // The rules log a side's attempt to raise its own raise as an error; it is part of play.
+        world.Logger.Entry += e => { if (e.Level >= LogLevel.Error && !e.Message.Contains(SimWorld.RulesOwnError)) errors.Add(e.Message); };
         var mouse = new Mouse();
         world.InputSource = mouse;
         using (world.Enter())
         {
-            GameScenes.Register(world, new GameSceneOptions { Backend = GameBackend.Offline(Path.GetTempPath()), Match = new TesterMatch(mode, size, false) });
+            GameScenes.Register(world, new GameSceneOptions { Backend = GameBackend.Offline(Path.GetTempPath()), Match = new TesterMatch(mode, size, bestOfThree) });
             world.Scenes.LoadScene((int)TrucoScene.CHECK);
         }
         const float dt = 1f / 60f;
@@ -98,7 +100,7 @@ public sealed class MatchScenePlayTests
         Assert.Equal((int)TrucoScene.MENUSCENE, world.Scenes.ActiveScene.BuildIndex);
         // Every hand needs at least two cards of the person; none was answered by the move's time limit instead.
         Assert.True(cardsPlayed >= 8, $"only {cardsPlayed} cards played by clicks");
-        using (world.Enter()) Assert.Equal(winner == GameTeam.TEAM_1 ? 2 : 1, Prefs.GetInt(EndMatchPanel.OnlineGameResultKey));
+        using (world.Enter()) Assert.Equal(winner != GameTeam.TEAM_1 ? 1 : bestOfThree ? 3 : 2, Prefs.GetInt(EndMatchPanel.OnlineGameResultKey));
         Assert.Empty(errors);
     }
 }
