@@ -61,7 +61,7 @@ public sealed class TableScenario : IBenchScenario
         // Warm up: the first hand grows the pools and caches.
         world.RunFor(20, dt);
 
-        int frames = seconds * 60, quiet = 0;
+        int frames = seconds * 60, quiet = 0, silent = 0;
         long allBytes = 0, quietBytes = 0, maxQuiet = 0;
         var times = new double[frames];
         var clock = new Stopwatch();
@@ -78,14 +78,15 @@ public sealed class TableScenario : IBenchScenario
             {
                 quiet++;
                 quietBytes += bytes;
+                if (bytes == 0) silent++;
                 maxQuiet = Math.Max(maxQuiet, bytes);
             }
         }
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "table {0} {1}x{1}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames (max {8} B), {9} errors",
+            "table {0} {1}x{1}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
             mode, size, frames, times.Average(), times[(int)(frames * 0.99)], (double)allBytes / frames,
-            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors));
+            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent));
         return Task.FromResult(errors == 0 ? 0 : 1);
     }
 }
