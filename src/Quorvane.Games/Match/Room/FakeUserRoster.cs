@@ -31,6 +31,9 @@ public static class FakeUserRoster
                 GradientName = id % 11,
                 VoiceId = id % 11,
                 AvatarEquiped = id + 1,
+                SpeedMovement = (FakeUserSpeed)(id % 3),
+                Inteligence = (FakeUserInteligence)(id * 7 % 4),
+                Personality = (FakeUserPersonality)(id * 5 % 3),
             };
         }
         return users;

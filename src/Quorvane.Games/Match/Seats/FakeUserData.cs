@@ -1,6 +1,6 @@
 namespace Quorvane.Games;
 
-/// <summary>One fake user as the match shows it; the behaviour fields of the fake-user store come with that store.</summary>
+/// <summary>One fake user: what the match shows of it, and the play-style fields the content keeps beside it.</summary>
 public struct FakeUserData
 {
     public FakeUserEnum fakeUserEnum;
@@ -11,4 +11,7 @@ public struct FakeUserData
     public int GradientName;
     public int VoiceId;
     public int AvatarEquiped;
+    public FakeUserSpeed SpeedMovement;
+    public FakeUserInteligence Inteligence;
+    public FakeUserPersonality Personality;
 }
