@@ -59,4 +59,20 @@ public sealed class MatchPanelWindowTests
         // The win title's warm gold in the middle of the screen.
         Assert.True(shot.Image!.Count(140, 600, 940, 1300, p => p.R > 220 && p.G > 150 && p.B < 120) > 800, "no win title drawn");
     }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("leave")]
+    public void The_settings_and_leave_panels_open_over_the_match(string panel)
+    {
+        var shot = Shoot("match-" + panel + ".png", world =>
+        {
+            var settings = world.FindObjectsOfType<SettingsGameOnView>(includeInactive: true)[0];
+            if (panel == "settings") settings.OpenButton();
+            else settings.LeaveGameButton();
+        });
+        Assert.True(shot.Saved);
+        // Gold edges and buttons of the centred panel.
+        Assert.True(shot.Image!.Count(140, 500, 940, 1400, p => p.R > 220 && p.G > 170 && p.B < 130) > 500, "no panel drawn");
+    }
 }
