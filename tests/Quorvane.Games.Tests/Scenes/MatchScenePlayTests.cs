@@ -98,6 +98,7 @@ public sealed class MatchScenePlayTests
         Assert.NotNull(winner);
         Assert.True(endShown, "the end panel never showed");
         Assert.Equal((int)TrucoScene.MENUSCENE, world.Scenes.ActiveScene.BuildIndex);
+        world.RunFor(2, dt);
         // Every hand needs at least two cards of the person; none was answered by the move's time limit instead.
         Assert.True(cardsPlayed >= 8, $"only {cardsPlayed} cards played by clicks");
         using (world.Enter()) Assert.Equal(winner != GameTeam.TEAM_1 ? 1 : bestOfThree ? 3 : 2, Prefs.GetInt(EndMatchPanel.OnlineGameResultKey));
