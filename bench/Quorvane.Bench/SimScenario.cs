@@ -12,7 +12,7 @@ public sealed class SimScenario : IBenchScenario
 {
     public string Name => "sim";
 
-    public string Usage => "sim --variant PAULISTA|PAULISTA_LIMPO|MINEIRO --team-size 1|2|3 [--best-of-three] --matches N --seed S [--online [--worlds W]]";
+    public string Usage => "sim --variant PAULISTA|PAULISTA_LIMPO|MINEIRO --team-size 1|2|3 [--best-of-three] --matches N --seed S [--online [--worlds W]] [--drawn]";
 
     public async Task<int> RunAsync(string[] args)
     {
@@ -32,6 +32,7 @@ public sealed class SimScenario : IBenchScenario
                     case "--seed": o = o with { Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--worlds": o = o with { Worlds = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--online": online = true; break;
+                    case "--drawn": o = o with { Drawn = true }; break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }

@@ -17,8 +17,12 @@ public class MainTopView : Behaviour
     public float levelMax { get; private set; }
     public float levelValue { get; private set; }
 
+    // A scene drawn without the service hub (a simulated client) shows an empty bar.
+    private static bool HasStore => QVTools.Instance is { IsAlive: true };
+
     protected override void OnEnable()
     {
+        if (!HasStore) return;
         QVTools.db.UpdateUI += UpdateUI;
         QVTools.db.UpdateName += UpdateUI;
         UpdateUI();
@@ -26,13 +30,14 @@ public class MainTopView : Behaviour
 
     protected override void OnDisable()
     {
-        if (QVTools.Instance is not { IsAlive: true }) return;
+        if (!HasStore) return;
         QVTools.db.UpdateUI -= UpdateUI;
         QVTools.db.UpdateName -= UpdateUI;
     }
 
     public void UpdateUI()
     {
+        if (!HasStore) return;
         var db = QVTools.db;
         int need = QVTools.GameSettings.CheckExpToUp();
         int exp = db.GetPlayerExp();

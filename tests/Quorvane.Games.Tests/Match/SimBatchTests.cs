@@ -27,6 +27,7 @@ public class SimBatchTests
     public void The_same_seed_plays_the_same_matches() =>
         Assert.Equal(MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) with { Seconds = 0 } is var a ? (a.Hands, a.Team1Wins) : default,
             MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) is var b ? (b.Hands, b.Team1Wins) : default);
+
 }
 
 [Collection(RelayCollection.Name)]
@@ -36,6 +37,16 @@ public sealed class OnlineMatchTests(RelayServerFixture server)
     public async Task A_one_against_one_match_over_the_relay_ends_on_both_clients()
     {
         var o = new SimOptions { Mode = TrucoMode.MINEIRO, TeamSize = 1, Matches = 1, Seed = 77 };
+        var result = await MatchSimulation.RunOnlineAsync(o, server.Address);
+        Assert.True(result.Clean, string.Join("\n", result.FirstErrors));
+        Assert.Equal(1, result.Team1Wins + result.Team2Wins);
+    }
+
+    [Fact]
+    public async Task Two_people_finish_a_match_in_the_drawn_scene_over_the_relay()
+    {
+        // The drawn table, seats, controls and HUD on both clients, the master's and the other's.
+        var o = new SimOptions { Mode = TrucoMode.PAULISTA, TeamSize = 2, Worlds = 2, Matches = 1, Seed = 31, Drawn = true };
         var result = await MatchSimulation.RunOnlineAsync(o, server.Address);
         Assert.True(result.Clean, string.Join("\n", result.FirstErrors));
         Assert.Equal(1, result.Team1Wins + result.Team2Wins);

@@ -20,7 +20,7 @@ public sealed class HeadlessMatch
     public required GameManager Game { get; init; }
     public required MatchManager Match { get; init; }
     public required PlayerManager Seats { get; init; }
-    public required HeadlessTable Table { get; init; }
+    public required IMatchTable Table { get; init; }
     public required GameRoomManager Room { get; init; }
     public required NetTrucoPlayer[] AllSeats { get; init; }
 
@@ -33,9 +33,18 @@ public sealed class HeadlessMatch
             table = turn.GameObject.AddComponent<HeadlessTable>();
             table.Bind(turn);
         });
-        return new HeadlessMatch
-        {
-            Turn = core.Turn, Game = core.Game, Match = core.Match, Seats = core.Seats, Table = table!, Room = core.Room, AllSeats = core.AllSeats,
-        };
+        return From(core, table!);
     }
+
+    /// <summary>The drawn match scene seen as the sim sees a scene: same networked core, the real table.</summary>
+    public static HeadlessMatch Drawn()
+    {
+        var scene = MatchSceneBuilder.Build(new GameSceneOptions { Match = new TesterMatch(TrucoMode.PAULISTA, 1, false, Autoplay: true) });
+        return From(scene.Core, scene.Cards.Table);
+    }
+
+    private static HeadlessMatch From(MatchCore core, IMatchTable table) => new()
+    {
+        Turn = core.Turn, Game = core.Game, Match = core.Match, Seats = core.Seats, Table = table, Room = core.Room, AllSeats = core.AllSeats,
+    };
 }

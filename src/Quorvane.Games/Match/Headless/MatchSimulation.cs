@@ -20,7 +20,7 @@ public static class MatchSimulation
         var tally = new Tally();
         for (int i = 0; i < o.Matches; i++)
         {
-            using var w = new SimWorld("offline", o.Seed + (ulong)i * 7919);
+            using var w = new SimWorld("offline", o.Seed + (ulong)i * 7919) { Drawn = o.Drawn };
             w.Client.OfflineMode = true;
             using (w.World.Enter())
             {
@@ -50,7 +50,7 @@ public static class MatchSimulation
         for (int i = 0; i < o.Matches && !cancel.IsCancellationRequested; i++)
         {
             var worlds = new SimWorld[count];
-            for (int k = 0; k < count; k++) worlds[k] = new SimWorld(((char)('a' + k)).ToString(), o.Seed + (ulong)i * 7919 + (ulong)k);
+            for (int k = 0; k < count; k++) worlds[k] = new SimWorld(((char)('a' + k)).ToString(), o.Seed + (ulong)i * 7919 + (ulong)k) { Drawn = o.Drawn };
             try
             {
                 await OpenRoom(worlds, server, "sim-" + Guid.NewGuid().ToString("N"), TrucoRoom.CreateOptions(o.Mode, (TeamMode)o.TeamSize, o.BestOfThree, 0, null));

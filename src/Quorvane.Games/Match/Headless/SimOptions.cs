@@ -12,6 +12,9 @@ public sealed record SimOptions
     /// <summary>Online: how many worlds (people) share the room; 0 means one per seat.</summary>
     public int Worlds { get; init; }
 
+    /// <summary>Every world builds the drawn match scene (table, seats, controls and HUD) instead of the headless one.</summary>
+    public bool Drawn { get; init; }
+
     /// <summary>Game seconds without progress that count as a stall.</summary>
     public double StallSeconds { get; init; } = 60;
 }

@@ -28,6 +28,9 @@ public sealed class SimWorld : IDisposable
     }
 
     public EngineWorld World { get; }
+
+    /// <summary>Builds the drawn match scene rather than the headless one.</summary>
+    public bool Drawn { get; init; }
     public RelayClient Client { get; }
     public HeadlessMatch? Scene { get; private set; }
     public int Errors { get; private set; }
@@ -46,7 +49,7 @@ public sealed class SimWorld : IDisposable
     {
         using (World.Enter())
         {
-            var scene = HeadlessMatch.Build();
+            var scene = Drawn ? HeadlessMatch.Drawn() : HeadlessMatch.Build();
             scene.Turn.OnTurnFinished += (_, _) => { Hands++; Progress++; };
             scene.Turn.OnPlayCard += (_, _, _, _, _) => Progress++;
             scene.Turn.OnRaiseTruco += (_, _, _) => Progress++;
