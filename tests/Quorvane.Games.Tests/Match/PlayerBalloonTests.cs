@@ -111,4 +111,20 @@ public class PlayerBalloonTests : IDisposable
     }
 
     private static Sprite Face(string name) => new(new HeadlessTexture(4, 4), name: name);
+
+    [Fact]
+    public void An_answer_icon_and_a_spoken_caption_sit_side_by_side_and_each_alone_is_centred()
+    {
+        var icon = Balloon._answerIcon!.Transform;
+        var text = Balloon._trucoText!.Transform;
+        _seat.Run(() => Balloon.Respond(1));
+        Assert.Equal(0, icon.AnchoredPosition.X);
+
+        _seat.Run(() => Balloon.ShowBalloonText("", VoiceClip.ACCEPT));
+        Assert.True(icon.AnchoredPosition.X < 0 && text.AnchoredPosition.X > 0, "icon and caption overlap");
+        Assert.True(icon.AnchoredPosition.X + icon.SizeDelta.X / 2 <= text.AnchoredPosition.X - text.SizeDelta.X / 2);
+
+        _seat.Run(() => Balloon.Truco(TurnPoints.NORMAL));
+        Assert.Equal(0, text.AnchoredPosition.X);
+    }
 }

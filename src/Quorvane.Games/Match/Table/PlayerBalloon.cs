@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
@@ -79,6 +80,7 @@ public class PlayerBalloon : Behaviour, IPlayerBalloon
     {
         _loadingObj?.SetActive(waiting);
         _answerIcon?.GameObject.SetActive(!waiting);
+        Arrange();
     }
 
     public void Respond(int id)
@@ -131,5 +133,21 @@ public class PlayerBalloon : Behaviour, IPlayerBalloon
         if (_trucoText == null) return;
         _trucoText.Text = text;
         _trucoText.GameObject.SetActive(true);
+        Arrange();
+    }
+
+    // An answer's icon and a spoken caption can show together ("DESCE" beside the check): side by side then, centred alone.
+    private const float IconSideX = -88, TextSideX = 38, TextSideWidth = 168;
+    private Vector2 _textSize;
+
+    private void Arrange()
+    {
+        if (_trucoText == null || _answerIcon == null) return;
+        var text = _trucoText.Transform;
+        if (_textSize == default) _textSize = text.SizeDelta;
+        bool both = _answerIcon.GameObject.ActiveSelf && _trucoText.GameObject.ActiveSelf && !string.IsNullOrWhiteSpace(_trucoText.Text);
+        _answerIcon.Transform.AnchoredPosition = new Vector2(both ? IconSideX : 0, 0);
+        text.AnchoredPosition = new Vector2(both ? TextSideX : 0, 0);
+        text.SizeDelta = both ? new Vector2(TextSideWidth, _textSize.Y) : _textSize;
     }
 }
