@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
 using Quorvane.Games;
 
 namespace Quorvane.Bench;
@@ -14,13 +15,14 @@ public sealed class TableScenario : IBenchScenario
 {
     public string Name => "table";
 
-    public string Usage => "table [--variant PAULISTA|PAULISTA_LIMPO|MINEIRO] [--team-size 1|2|3] [--seconds S] [--seed N]";
+    public string Usage => "table [--variant PAULISTA|PAULISTA_LIMPO|MINEIRO] [--team-size 1|2|3] [--seconds S] [--seed N] [--window]";
 
     public Task<int> RunAsync(string[] args)
     {
         var mode = TrucoMode.PAULISTA;
         int size = 2, seconds = 120;
         ulong seed = 1;
+        bool window = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -30,6 +32,7 @@ public sealed class TableScenario : IBenchScenario
                 case "--team-size": size = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window": window = true; break;
                 default:
                     Console.Error.WriteLine("usage: " + Usage);
                     return Task.FromResult(2);
@@ -37,7 +40,14 @@ public sealed class TableScenario : IBenchScenario
         }
 
         const float dt = 1f / 60f;
-        using var world = new EngineWorld(new EngineWorldOptions { Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Warning });
+        // With --window every frame is drawn too, in a hidden real window (needs a display, e.g. xvfb-run).
+        using var platform = window ? new RaylibPlatform(new RaylibWindowOptions { Title = "Truco bench", Hidden = true }) : null;
+        if (platform != null)
+        {
+            platform.VSyncCount = 0;
+            platform.TargetFrameRate = 0;
+        }
+        using var world = new EngineWorld(new EngineWorldOptions { Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Warning, Renderer = platform?.Renderer });
         int errors = 0;
         world.Logger.Entry += e => { if (e.Level >= LogLevel.Error) errors++; };
         using var current = world.Enter();
@@ -65,7 +75,8 @@ public sealed class TableScenario : IBenchScenario
         long allBytes = 0, quietBytes = 0, maxQuiet = 0;
         var times = new double[frames];
         var clock = new Stopwatch();
-        for (int f = 0; f < frames; f++)
+        int f = 0;
+        void Frame(float _)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long seen = events;
@@ -81,12 +92,15 @@ public sealed class TableScenario : IBenchScenario
                 if (bytes == 0) silent++;
                 maxQuiet = Math.Max(maxQuiet, bytes);
             }
+            f++;
         }
+        if (platform != null) platform.RunLoop(Frame, () => f >= frames);
+        else while (f < frames) Frame(dt);
         Array.Sort(times);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "table {0} {1}x{1}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
+            "table {0} {1}x{1}{11}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
             mode, size, frames, times.Average(), times[(int)(frames * 0.99)], (double)allBytes / frames,
-            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent));
+            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent, window ? " drawn" : ""));
         return Task.FromResult(errors == 0 ? 0 : 1);
     }
 }

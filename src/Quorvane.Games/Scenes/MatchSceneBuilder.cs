@@ -18,7 +18,7 @@ public static class MatchSceneBuilder
         // The scenery fills the window; everything else lives in one fixed layout that the banner's
         // inset scales down a little (the resizer shapes the canvas's second child).
         var scenery = UiFactory.Stretched(canvas, "Scenery");
-        scenery.AddComponent<FeltBackground>();
+        var felt = scenery.AddComponent<FeltBackground>();
         var sceneryImage = UiFactory.Stretched(scenery, "Picture").AddComponent<Image>();
         var content = UiFactory.Stretched(canvas, "Content");
         var layout = new GameObject("Layout", content);
@@ -60,6 +60,7 @@ public static class MatchSceneBuilder
 
         var visuals = canvas.AddComponent<LevelVisuals>();
         visuals._background = new[] { sceneryImage };
+        visuals._sceneryFallback = felt;
         visuals._table = tableImage;
         visuals._tableCards = cards.DeckPile;
         visuals._playersLayer = players;

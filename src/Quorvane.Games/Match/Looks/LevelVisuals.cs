@@ -12,6 +12,9 @@ public sealed class LevelVisuals : Behaviour
     public Image? _table;
     public Image[] _tableCards = Array.Empty<Image>();
 
+    /// <summary>Drawn only while the room has no scenery picture: under a picture it would be overdraw every frame.</summary>
+    public Graphic? _sceneryFallback;
+
     /// <summary>The layer the figures around the table stand on; hidden until the game starts.</summary>
     public GameObject? _playersLayer;
 
@@ -38,7 +41,13 @@ public sealed class LevelVisuals : Behaviour
     public void UpdateVisuals()
     {
         if (_customization == null) return;
-        foreach (var image in _background) image.Sprite = _customization.LevelSplrite;
+        foreach (var image in _background)
+        {
+            image.Sprite = _customization.LevelSplrite;
+            // Without a picture the image would be a plain white sheet over the fallback.
+            image.Enabled = image.Sprite != null;
+        }
+        if (_sceneryFallback != null) _sceneryFallback.Enabled = _customization.LevelSplrite == null;
         foreach (var image in _tableCards) image.Sprite = _customization.DeckSprite;
         if (_table != null) _table.Sprite = _customization.TableSprite;
     }
