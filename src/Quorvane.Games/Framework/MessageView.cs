@@ -13,6 +13,12 @@ public class MessageView : Behaviour
     public Color[] _messageColor = { new(1f, 0.45f, 0.4f), Color.White };
     public Animator? anim;
 
+    /// <summary>Moves every toast down by <paramref name="offset"/> canvas units (0 is the usual place under the top).</summary>
+    public void SetPlacement(float offset)
+    {
+        if (GameObject.Parent is { } holder) holder.Transform.AnchoredPosition = new System.Numerics.Vector2(0, offset);
+    }
+
     public void SetMessage(string message, TypeMessage typeMessage)
     {
         isShowingMessage = true;

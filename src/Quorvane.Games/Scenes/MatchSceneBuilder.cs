@@ -57,6 +57,8 @@ public static class MatchSceneBuilder
         fade.SetActive(false);
         online.fade = fade;
         hud.Connect(core.Room, core.Seats, core.Match, online);
+        // Round results show over the middle of the table, cleared as they are announced.
+        canvas.AddComponent<ToastPlacement>().Offset = TableLayout.TableCenter.Y - TableLayout.ToastTop;
 
         var visuals = canvas.AddComponent<LevelVisuals>();
         visuals._background = new[] { sceneryImage };

@@ -143,7 +143,9 @@ public static class ServiceHubBuilder
 
     private static MessageView BuildToast(GameObject canvas)
     {
-        var toast = UiFactory.Box(canvas, "MessageView", new Vector2(0.5f, 0f), new Vector2(940, 150), new Vector2(0, 230));
+        // The holder places the toast; its own clip slides it within the holder.
+        var holder = UiFactory.Stretched(canvas, "Toasts");
+        var toast = UiFactory.Box(holder, "MessageView", new Vector2(0.5f, 0f), new Vector2(940, 150), new Vector2(0, 230));
         toast.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var back = UiFactory.Image(toast, Palette.ToastBack, 36);
         back.OutlineColor = Palette.PanelEdge;

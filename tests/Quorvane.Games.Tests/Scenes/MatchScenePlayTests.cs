@@ -66,6 +66,11 @@ public sealed class MatchScenePlayTests
             match = world.FindObjectsOfType<MatchManager>().Single();
             end = world.FindObjectsOfType<EndMatchPanel>(includeInactive: true).Single();
         }
+        RectTransform toasts;
+        using (world.Enter()) toasts = QVTools.Instance!._loadingMessage!.messageView!.GameObject.Parent!.Transform;
+        world.Step(dt);
+        // Round results show over the middle of the table while the match lasts.
+        Assert.True(toasts.AnchoredPosition.Y > 500, "the toasts stayed at the top");
         GameTeam? winner = null;
         match.OnMatchComplete += w => winner = w;
         int cardsPlayed = 0;
@@ -99,6 +104,7 @@ public sealed class MatchScenePlayTests
         Assert.True(endShown, "the end panel never showed");
         Assert.Equal((int)TrucoScene.MENUSCENE, world.Scenes.ActiveScene.BuildIndex);
         world.RunFor(2, dt);
+        Assert.Equal(0, toasts.AnchoredPosition.Y);
         // Every hand needs at least two cards of the person; none was answered by the move's time limit instead.
         Assert.True(cardsPlayed >= 8, $"only {cardsPlayed} cards played by clicks");
         using (world.Enter()) Assert.Equal(winner != GameTeam.TEAM_1 ? 1 : bestOfThree ? 3 : 2, Prefs.GetInt(EndMatchPanel.OnlineGameResultKey));

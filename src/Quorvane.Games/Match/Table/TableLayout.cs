@@ -86,6 +86,9 @@ public static class TableLayout
     /// <summary>A spot relative to the middle of the table (what a card under the table's middle is posed at).</summary>
     public static Vector2 FromCenter(Vector2 canvasPoint) => canvasPoint - TableCenter;
 
+    /// <summary>Where the hub's toasts sit on other screens (their centre, from the top).</summary>
+    public const float ToastTop = 230;
+
     /// <summary>The bottom band of the local player's controls starts here.</summary>
     public const float ControlsTop = 1480;
 }
