@@ -63,13 +63,15 @@ public sealed class MatchPanelWindowTests
     [Theory]
     [InlineData("settings")]
     [InlineData("leave")]
-    public void The_settings_and_leave_panels_open_over_the_match(string panel)
+    [InlineData("bet")]
+    public void The_settings_leave_and_entry_bet_panels_open_over_the_match(string panel)
     {
         var shot = Shoot("match-" + panel + ".png", world =>
         {
             var settings = world.FindObjectsOfType<SettingsGameOnView>(includeInactive: true)[0];
             if (panel == "settings") settings.OpenButton();
-            else settings.LeaveGameButton();
+            else if (panel == "leave") settings.LeaveGameButton();
+            else world.FindObjectsOfType<AnimBetDone>(includeInactive: true)[0].Play(500);
         });
         Assert.True(shot.Saved);
         // Gold edges and buttons of the centred panel.
