@@ -214,7 +214,7 @@ public sealed class TurnVisualManager : Behaviour, IMatchTable
         }
     }
 
-    private void PlayCard(NetTrucoPlayer player, int cardIndex, bool cover, int winCardWeight, GameTeam winTeam) =>
+    internal void PlayCard(NetTrucoPlayer player, int cardIndex, bool cover, int winCardWeight, GameTeam winTeam) =>
         StartCoroutine(PlayCardRoutine(player, cardIndex, cover));
 
     private IEnumerator PlayCardRoutine(NetTrucoPlayer player, int slot, bool cover)
@@ -270,15 +270,17 @@ public sealed class TurnVisualManager : Behaviour, IMatchTable
 
     // ---- Rounds and the end of the hand --------------------------------------------------
 
-    private void RoundFinished(GameTeam team, int round)
+    internal void RoundFinished(GameTeam team, int round)
     {
         ClearBallonsAndPanels();
         StartCoroutine(RoundFinishedRoutine());
     }
 
+    /// <summary>Throws the cards lying on the table now, oldest first; a card of the next round played meanwhile stays.</summary>
     private IEnumerator RoundFinishedRoutine()
     {
-        while (_tableCards.Count > 0) yield return ThrowCard(_tableCards[0]);
+        int count = _tableCards.Count;
+        for (int i = 0; i < count && _tableCards.Count > 0; i++) yield return ThrowCard(_tableCards[0]);
     }
 
     private IEnumerator ThrowCard(CardObject card)
@@ -392,6 +394,8 @@ public sealed class TurnVisualManager : Behaviour, IMatchTable
         foreach (var seat in Seats)
         {
             seat.Panel?.SetAsDealer(seat == dealer);
+            // No timer runs on after a recovery: a move timer left running would burn a seat's bars for the switch's delay.
+            seat.Panel?.EndTurn();
             seat.Panel?.SetIsTurn(seat == current);
         }
         if (point == TurnRecoverPoint.START_TURN) ShowMatchPointBalloons(matchTeam);
