@@ -8,8 +8,9 @@ namespace Quorvane.Games;
 /// What one place of the table shows for the seat sitting there: the head and portrait pictures,
 /// where its cards lie, its balloon and panel, and the graphics of the signals it receives. A
 /// signal stays 4.5 s; a newer one replaces it and brings its own 4.5 s, so an older hide never
-/// cuts it short. The graphics sit in the seat's balloon, so they leave with it: when the balloon
-/// hides or takes other content (a call, an answer, the partner's cards) the signal goes too.
+/// cuts it short. The graphics sit in the seat's balloon and leave when it hides; while the
+/// balloon holds other content (a call, an answer, the waiting dots, the partner's cards) the
+/// signal steps aside to the balloon's inner edge, smaller, instead of covering it.
 /// </summary>
 public class PlayerVisuals : Behaviour
 {
@@ -30,7 +31,13 @@ public class PlayerVisuals : Behaviour
     public QVSound? sound;
 
     private const float PopSeconds = 0.22f;
+    private const float AsideX = 150, AsideY = -34, AsideScale = 0.7f;
     private Tween? _pop;
+    private bool _aside, _homeKnown;
+    private Vector2 _home;
+
+    /// <summary>Which way the signal steps aside in the balloon: towards the middle of the table (+1 right, -1 left).</summary>
+    public float AsideSide { get; set; } = -1;
 
     public PlayerBalloon? Balloon => _balloon;
     public PlayerPanel? Panel => _panel;
@@ -83,12 +90,34 @@ public class PlayerVisuals : Behaviour
         SetAll(stickers, false);
         iconCheck?.GameObject.SetActive(false);
         ShownSignal = null;
+        StepAside(false);
     }
 
     protected override void LateUpdate()
     {
-        if (ShownSignal != null && _balloon is { _body: not null } balloon && (!balloon.IsShowing || HasOtherContent(balloon)))
+        if (ShownSignal == null || _balloon is not { _body: not null } balloon) return;
+        if (!balloon.IsShowing)
+        {
             HideSignals();
+            return;
+        }
+        bool aside = HasOtherContent(balloon);
+        if (aside != _aside) StepAside(aside);
+    }
+
+    // All the graphics share one box; moving it moves whichever is shown.
+    private void StepAside(bool aside)
+    {
+        _aside = aside;
+        var box = (ShownSignal ?? iconCheck?.GameObject)?.Parent?.Transform;
+        if (box == null) return;
+        if (!_homeKnown)
+        {
+            _home = box.AnchoredPosition;
+            _homeKnown = true;
+        }
+        box.AnchoredPosition = aside ? _home + new Vector2(AsideSide * AsideX, AsideY) : _home;
+        box.LocalScale = aside ? new Vector2(AsideScale, AsideScale) : Vector2.One;
     }
 
     private static bool HasOtherContent(PlayerBalloon balloon)

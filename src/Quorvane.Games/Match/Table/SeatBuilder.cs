@@ -50,6 +50,8 @@ public static class SeatBuilder
         visuals.hands = Graphics(signals, Hands);
         visuals.stickers = Graphics(signals, Stickers);
         visuals.iconCheck = SignalImage(signals, CardSignal.CHECK);
+        // Beside a call or an answer, the signal steps aside towards the middle of the table.
+        visuals.AsideSide = place is 4 or 5 ? 1 : -1;
         visuals.HideSignals();
 
         var character = figure.AddComponent<TrucoCharacter>();

@@ -60,7 +60,7 @@ public class SeatVisualsTests : IDisposable
     }
 
     [Fact]
-    public void A_newer_signal_replaces_the_older_and_keeps_its_full_time_while_a_call_in_the_balloon_takes_it_away()
+    public void A_newer_signal_replaces_the_older_and_keeps_its_full_time_and_steps_aside_for_a_call_in_the_balloon()
     {
         var (visuals, character) = _world.Place(3);
         _world.Run(() => character.PlaySignal(CardSignal.HAPPY));
@@ -73,13 +73,21 @@ public class SeatVisualsTests : IDisposable
         _world.RunFor(2.6);
         Assert.Null(visuals.ShownSignal);
 
-        // The graphic is the balloon's content: a truco call there replaces it at once.
+        // A truco call in the balloon: the signal stays, smaller and aside, and goes back when it is alone again.
         _world.Run(() => character.PlaySignal(CardSignal.CHECK));
         _world.Step();
+        var box = visuals.iconCheck!.GameObject.Parent!.Transform;
+        var home = box.AnchoredPosition;
         _world.Run(() => visuals.Balloon.Truco(TurnPoints.NORMAL));
         _world.Step();
-        Assert.Null(visuals.ShownSignal);
         Assert.Equal("Truco!", visuals.Balloon._trucoText!.Text);
+        Assert.NotNull(visuals.ShownSignal);
+        Assert.NotEqual(home, box.AnchoredPosition);
+        Assert.True(box.LocalScale.X < 1);
+        // The call's balloon hides before the signal's time is up, and takes the signal with it.
+        _world.RunFor(visuals.Balloon._hideTime + 0.1);
+        Assert.Null(visuals.ShownSignal);
+        Assert.Equal(home, box.AnchoredPosition);
     }
 
     [Fact]
