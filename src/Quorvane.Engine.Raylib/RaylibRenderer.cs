@@ -441,6 +441,27 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         }
     }
 
+    public unsafe bool TryReadCanvas(out byte[] rgb, out int width, out int height)
+    {
+        (rgb, width, height) = (Array.Empty<byte>(), 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(_canvas.Texture);
+        if (image.Data == null) return false;
+        try
+        {
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            width = image.Width;
+            height = image.Height;
+            rgb = new ReadOnlySpan<byte>(image.Data, width * height * 3).ToArray();
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -34,6 +34,12 @@ internal sealed class RecordingRenderer : IRenderer
     public void Release(ITexture texture) { if (texture is FakeTexture f) f.IsValid = false; }
     public bool SaveCanvasPng(string path) => false;
 
+    public bool TryReadCanvas(out byte[] rgb, out int width, out int height)
+    {
+        (rgb, width, height) = (Array.Empty<byte>(), 0, 0);
+        return false;
+    }
+
     /// <summary>Tests tell their boxes apart by the green channel: 0.1 is "a", 0.2 "b" and so on.</summary>
     private static string NameOf(Color c)
     {

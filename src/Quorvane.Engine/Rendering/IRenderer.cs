@@ -91,4 +91,10 @@ public interface IRenderer
 
     /// <summary>Writes the last presented canvas frame as a PNG; false on failure.</summary>
     bool SaveCanvasPng(string path);
+
+    /// <summary>
+    /// The last presented canvas frame as rows of RGB bytes, top row first; false when there is
+    /// none. Only the read-back happens here, so the caller can encode and write elsewhere.
+    /// </summary>
+    bool TryReadCanvas(out byte[] rgb, out int width, out int height);
 }

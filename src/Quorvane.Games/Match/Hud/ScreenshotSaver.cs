@@ -24,6 +24,9 @@ public sealed class ScreenshotSaver : Behaviour
     /// <summary>Where the last capture was saved; null when it failed.</summary>
     public string? LastPath { get; private set; }
 
+    /// <summary>Where the picture comes from: the renderer's last presented frame unless a test sets its own.</summary>
+    public Func<(byte[] Rgb, int Width, int Height)?> Source { get; set; } = ReadRenderer;
+
     /// <summary>Saves the frame that was on screen when the player asked, once it has been drawn.</summary>
     public void Capture() => StartCoroutine(CaptureAtFrameEnd());
 
@@ -31,21 +34,50 @@ public sealed class ScreenshotSaver : Behaviour
     {
         // The renderer keeps the last presented frame: one frame on, that is the frame of the click.
         yield return null;
-        LastPath = Save();
-        var text = LastPath != null ? string.Format(CultureInfo.InvariantCulture, SavedText, LastPath) : FailedText;
-        QVTools.Instance?._loadingMessage?.SetMessage(text, LastPath != null ? TypeMessage.normal : TypeMessage.warning);
+        string? path = null;
+        // Only the read-back happens on the main thread; encoding and writing a full-size picture would stall a frame.
+        if (Source() is { } picture)
+        {
+            var when = Clock();
+            var folder = Folder;
+            var work = Task.Run(() => Write(picture.Rgb, picture.Width, picture.Height, when, folder));
+            while (!work.IsCompleted) yield return null;
+            path = work.Result;
+        }
+        LastPath = path;
+        var text = path != null ? string.Format(CultureInfo.InvariantCulture, SavedText, path) : FailedText;
+        QVTools.Instance?._loadingMessage?.SetMessage(text, path != null ? TypeMessage.normal : TypeMessage.warning);
     }
 
-    private string? Save()
+    private static (byte[] Rgb, int Width, int Height)? ReadRenderer()
     {
         var renderer = EngineWorld.Current.Renderer;
-        if (renderer == null) return null;
+        return renderer != null && renderer.TryReadCanvas(out var rgb, out int width, out int height) ? (rgb, width, height) : null;
+    }
+
+    /// <summary>Encodes and writes the picture under a free name of its second; null when it could not be written.</summary>
+    private static string? Write(byte[] rgb, int width, int height, DateTime when, string? folder)
+    {
         try
         {
-            string folder = Folder ?? PicturesFolder(Environment.GetEnvironmentVariable, HomeFolder(), ReadText);
+            var png = PngWriter.EncodeRgb(rgb, width, height);
+            folder ??= PicturesFolder(Environment.GetEnvironmentVariable, HomeFolder(), ReadText);
             Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, FileName(Clock(), name => File.Exists(Path.Combine(folder, name))));
-            return renderer.SaveCanvasPng(path) ? path : null;
+            for (int attempt = 0; attempt < 100; attempt++)
+            {
+                string path = Path.Combine(folder, FileName(when, name => File.Exists(Path.Combine(folder, name))));
+                try
+                {
+                    // A new file only: two captures of one second never write over each other.
+                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                    file.Write(png);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                }
+            }
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

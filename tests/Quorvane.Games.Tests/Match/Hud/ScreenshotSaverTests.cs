@@ -39,4 +39,39 @@ public class ScreenshotSaverTests
         Assert.Null(w.Hud.Screenshots.LastPath);
         Assert.False(Directory.Exists(folder));
     }
+
+    [Fact]
+    public void Two_captures_in_one_second_are_written_off_the_main_thread_under_their_own_names()
+    {
+        using var w = HudWorld.Start();
+        var folder = Path.Combine(Path.GetTempPath(), "hud-shots-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var saver = w.Hud.Screenshots;
+            saver.Folder = folder;
+            saver.Clock = () => new DateTime(2026, 12, 27, 9, 5, 3);
+            saver.Source = () => (new byte[] { 255, 0, 0, 0, 255, 0, 0, 0, 255, 255, 255, 255 }, 2, 2);
+            w.Run(() =>
+            {
+                saver.Capture();
+                saver.Capture();
+            });
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (Directory.Exists(folder) ? Directory.GetFiles(folder).Length < 2 || saver.LastPath == null : true)
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 10, "the pictures were not written");
+                w.RunFor(1 / 60.0);
+                Thread.Sleep(1);
+            }
+            w.RunFor(0.1);
+            var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(new[] { "Truco-2026-12-27-09-05-03-2.png", "Truco-2026-12-27-09-05-03.png" }, files);
+            Assert.All(files, f => Assert.Equal(new byte[] { 137, 80, 78, 71 }, File.ReadAllBytes(Path.Combine(folder, f!))[..4]));
+            Assert.StartsWith("Captura salva em " + folder, w.Toast);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }
