@@ -70,6 +70,24 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return clip;
     }
 
+    public AudioClip? LoadClip(string key, byte[] wavData)
+    {
+        if (_disposed) return null;
+        string full = "m:" + key;
+        if (_loaded.TryGetValue(full, out var known)) return known;
+        var wave = RL.LoadWaveFromMemory(".wav", wavData);
+        if (!RL.IsWaveValid(wave))
+        {
+            Log.Warning($"audio: could not read {key}");
+            return null;
+        }
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        var clip = Bank(sound, Path.GetFileNameWithoutExtension(key));
+        if (clip != null) _loaded[full] = clip;
+        return clip;
+    }
+
     private AudioClip? LoadMusic(string path, string name)
     {
         var music = RL.LoadMusicStream(path);
@@ -79,9 +97,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return new AudioClip(name, RL.GetMusicTimeLength(music), streamed: true, handle);
     }
 
-    private AudioClip? LoadSound(string path, string name)
+    private AudioClip? LoadSound(string path, string name) => Bank(RL.LoadSound(path), name);
+
+    // A clip plays on a few voices at once: the sound and its aliases.
+    private AudioClip? Bank(Sound sound, string name)
     {
-        var sound = RL.LoadSound(path);
         if (!RL.IsSoundValid(sound)) return null;
         var bank = new int[_voicesPerClip];
         bank[0] = AddSlot(sound, alias: false);

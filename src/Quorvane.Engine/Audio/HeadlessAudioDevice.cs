@@ -37,6 +37,17 @@ public sealed class HeadlessAudioDevice : IAudioDevice
         return clip;
     }
 
+    public AudioClip? LoadClip(string key, byte[] wavData)
+    {
+        string full = "m:" + key;
+        if (_loaded.TryGetValue(full, out var known)) return known;
+        float length = WavHeader.ReadLength(wavData);
+        if (length <= 0) return null;
+        var clip = new AudioClip(Path.GetFileNameWithoutExtension(key), length);
+        _loaded[full] = clip;
+        return clip;
+    }
+
     public int PlayVoice(AudioClip clip, float volume, bool loop, string source)
     {
         var voice = new Voice { Id = _nextVoice++, Clip = clip, Volume = volume, Loop = loop, Start = Now };

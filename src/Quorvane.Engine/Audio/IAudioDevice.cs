@@ -13,6 +13,12 @@ public interface IAudioDevice : IDisposable
     /// <summary>Loads a sound file; the same path loads once. Null when the file is missing or unreadable.</summary>
     AudioClip? LoadClip(string path, bool streamed = false);
 
+    /// <summary>
+    /// Loads a sound from the bytes of a WAV file read elsewhere (off the main thread, say); the
+    /// same key loads once. Null when the bytes are not a readable sound.
+    /// </summary>
+    AudioClip? LoadClip(string key, byte[] wavData);
+
     /// <summary>Starts the clip on a free voice; answers the voice's id, or 0 when nothing plays.</summary>
     int PlayVoice(AudioClip clip, float volume, bool loop, string source);
 

@@ -11,6 +11,23 @@ internal static class WavHeader
         try
         {
             using var file = File.OpenRead(path);
+            return ReadLength(file);
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    /// <summary>The same from a file's bytes already read.</summary>
+    public static float ReadLength(byte[] data)
+    {
+        using var stream = new MemoryStream(data, writable: false);
+        return ReadLength(stream);
+    }
+
+    private static float ReadLength(Stream file)
+    {
+        try
+        {
             Span<byte> head = stackalloc byte[12];
             if (file.Read(head) != 12 || !head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8)) return 0;
             Span<byte> chunk = stackalloc byte[8];

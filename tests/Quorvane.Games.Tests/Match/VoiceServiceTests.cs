@@ -36,6 +36,36 @@ public class VoiceServiceTests
         Assert.Equal("Vamos!", voices.GetClipText(4, VoiceClip.TEAM, 0)); // the button's short text
     }
 
+    [Fact]
+    public void Read_ahead_at_the_scene_s_start_makes_the_same_voices_as_reading_on_demand()
+    {
+        var (world, voices) = Start();
+        using var _ = world;
+        VoiceService onDemand;
+        using (world.Enter())
+        {
+            voices.PreloadOnStart = true;
+            onDemand = new GameObject("on demand").AddComponent<VoiceService>();
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Array.Exists(voices._voiceProfiles, p => p == null))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 10, "the voices were not read ahead");
+            world.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        using var __ = world.Enter();
+        for (int id = 0; id < VoiceService.VoiceCount; id++)
+            foreach (var kind in new[] { VoiceClip.TRUCO, VoiceClip.ACCEPT, VoiceClip.WAR })
+            {
+                Assert.Equal(onDemand.GetVoiceAmount(id, kind), voices.GetVoiceAmount(id, kind));
+                var clip = voices.GetClip(id, kind, 0);
+                Assert.NotNull(clip);
+                Assert.Equal(onDemand.GetClip(id, kind, 0)!.Length, clip.Length, 3);
+                Assert.True(clip.Length > 0.2f, $"voice {id} {kind} has no sound");
+            }
+    }
+
     [Theory]
     [InlineData(11, VoiceClip.TRUCO, 0)]
     [InlineData(-1, VoiceClip.TRUCO, 0)]

@@ -43,27 +43,45 @@ public sealed class VoiceProfile
     /// Reads a voice from its folder (the clips and the lines.tsv the voice script writes beside
     /// them: kind, index, file, caption, button). Unknown kinds and malformed rows are skipped.
     /// </summary>
-    public static VoiceProfile Load(string folder, IAudioDevice audio)
+    public static VoiceProfile Load(string folder, IAudioDevice audio) => Build(ReadFiles(folder), audio);
+
+    /// <summary>The rows of a voice's table with the bytes of their clips; touches only the disk, so it may run on any thread.</summary>
+    public static IReadOnlyList<VoiceFile> ReadFiles(string folder)
     {
         var table = Path.Combine(folder, "lines.tsv");
-        var profile = new VoiceProfile();
-        if (!File.Exists(table)) return profile;
-        var byKind = new Dictionary<VoiceClip, SortedDictionary<int, (AudioClip? clip, string text)>>();
+        var files = new List<VoiceFile>();
+        if (!File.Exists(table)) return files;
         foreach (var row in File.ReadLines(table).Skip(1))
         {
             var cells = row.Split('\t');
             if (cells.Length < 5 || !Enum.TryParse<VoiceClip>(cells[0], out var kind) || !int.TryParse(cells[1], out int index)) continue;
-            var file = Path.GetFileName(cells[2]); // clips live beside the table only
-            var clip = audio.LoadClip(Path.Combine(folder, file));
-            if (!byKind.TryGetValue(kind, out var lines)) byKind[kind] = lines = new();
-            lines[index] = (clip, cells[4]);
+            var path = Path.Combine(folder, Path.GetFileName(cells[2])); // clips live beside the table only
+            byte[]? data = null;
+            try { if (File.Exists(path)) data = File.ReadAllBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            files.Add(new VoiceFile(kind, index, path, cells[4], data));
         }
-        profile._voices = byKind.Select(k => new VoiceData
+        return files;
+    }
+
+    /// <summary>Makes the clips of files read before (main thread: the sound device is there).</summary>
+    public static VoiceProfile Build(IReadOnlyList<VoiceFile> files, IAudioDevice audio)
+    {
+        var byKind = new Dictionary<VoiceClip, SortedDictionary<int, (AudioClip? clip, string text)>>();
+        foreach (var f in files)
         {
-            Clip = k.Key,
-            Clips = k.Value.Values.Select(v => v.clip).ToArray(),
-            TextClips = k.Value.Values.Select(v => v.text).ToArray(),
-        }).ToArray();
-        return profile;
+            var clip = f.Data != null ? audio.LoadClip(f.Path, f.Data) : null;
+            if (!byKind.TryGetValue(f.Kind, out var lines)) byKind[f.Kind] = lines = new();
+            lines[f.Index] = (clip, f.Text);
+        }
+        return new VoiceProfile
+        {
+            _voices = byKind.Select(k => new VoiceData
+            {
+                Clip = k.Key,
+                Clips = k.Value.Values.Select(v => v.clip).ToArray(),
+                TextClips = k.Value.Values.Select(v => v.text).ToArray(),
+            }).ToArray(),
+        };
     }
 }

@@ -32,11 +32,27 @@ public class VoiceService : Behaviour, IVoiceService
         if (PreloadOnStart) StartCoroutine(Preload());
     }
 
+    // The files are read on a worker; each frame then makes one voice's clips on the main thread.
     private System.Collections.IEnumerator Preload()
     {
-        for (int id = 0; id < _voiceProfiles.Length; id++)
+        var folder = VoicesFolder;
+        int count = _voiceProfiles.Length;
+        var read = Task.Run(() =>
         {
-            GetProfile(id);
+            var all = new IReadOnlyList<VoiceFile>[count];
+            for (int id = 0; id < count; id++) all[id] = VoiceProfile.ReadFiles(Path.Combine(folder, id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return all;
+        });
+        while (!read.IsCompleted) yield return null;
+        if (!read.IsCompletedSuccessfully)
+        {
+            Log.Warning("voices not read ahead: " + read.Exception?.GetBaseException().Message);
+            yield break;
+        }
+        for (int id = 0; id < count; id++)
+        {
+            // A line asked for meanwhile loaded its voice already.
+            _voiceProfiles[id] ??= VoiceProfile.Build(read.Result[id], World.Audio);
             yield return null;
         }
     }
