@@ -73,14 +73,15 @@ public sealed class ConnectionTests : LoopbackBackend
     {
         var (game, uid) = ToMenu(true, "beat");
         using var _g = game;
-        game.Until(() => Heartbeats(game, uid) == 1);
+        // Waiting for the server must not move the game's clock, or a slow machine sees the next beat early.
+        game.Until(() => Heartbeats(game, uid) == 1, frameTime: 0);
         game.Run(() => game.World.RunFor(29, RoadWorld.Dt));
         game.Run(() => game.World.RunFor(0.5, RoadWorld.Dt));
         Assert.Equal(1, Heartbeats(game, uid));
         game.Run(() => game.World.RunFor(0.6, RoadWorld.Dt));
-        game.Until(() => Heartbeats(game, uid) == 2);
+        game.Until(() => Heartbeats(game, uid) == 2, frameTime: 0);
         game.Run(() => game.World.RunFor(30, RoadWorld.Dt));
-        game.Until(() => Heartbeats(game, uid) == 3);
+        game.Until(() => Heartbeats(game, uid) == 3, frameTime: 0);
         // The server holds its own time there.
         var record = game.ServerRecord(uid)!.Value;
         Assert.True(record.GetProperty("Player").GetProperty("lastLogin").GetInt64() > 1_600_000_000_000);

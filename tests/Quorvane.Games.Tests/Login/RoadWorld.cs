@@ -44,14 +44,17 @@ internal sealed class RoadWorld : IDisposable
 
     public string Scene => World.Scenes.ActiveScene.Name;
 
-    /// <summary>Steps frames (the backend answers in real time) until the condition holds; bounded.</summary>
-    public void Until(Func<bool> condition, double seconds = 15)
+    /// <summary>
+    /// Steps frames (the backend answers in real time) until the condition holds; bounded. A
+    /// <paramref name="frameTime"/> of 0 waits for the network without moving the game's clock.
+    /// </summary>
+    public void Until(Func<bool> condition, double seconds = 15, float frameTime = Dt)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the road did not arrive; scene " + Scene);
-            World.Step(Dt);
+            World.Step(frameTime);
             Thread.Sleep(1);
         }
     }
