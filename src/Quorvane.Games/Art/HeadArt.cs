@@ -39,7 +39,7 @@ public static class HeadArt
         var suffix = rest[(dash + 1)..].ToString();
         if (!suffix.StartsWith("frente-", StringComparison.Ordinal)) return false;
         if (!Enum.TryParse(suffix["frente-".Length..], ignoreCase: false, out expression) || !Enum.IsDefined(expression)) return false;
-        return (id >= 1 && id <= 136) || id == 2000;
+        return (id >= 1 && id <= 136) || id == BotId;
     }
 
     public static Sprite? LoadHead(string path, IRenderer? renderer)
@@ -54,6 +54,52 @@ public static class HeadArt
         return ArtCanvas.Paint(renderer, path, Size, Size, r => DrawPortrait(r, id));
     }
 
+    /// <summary>The avatar of a plain bot seat.</summary>
+    public const int BotId = 2000;
+
+    /// <summary>A plain bot seat is a friendly tin robot, so nobody takes it for a person.</summary>
+    private static void DrawRobot(IRenderer r, Expression expression)
+    {
+        var mid = new Vector2(Size / 2f, Size / 2f);
+        var steel = Color.FromHex("#AEBBC6");
+        var steelDark = Color.FromHex("#7C8B98");
+        var visor = Color.FromHex("#1B2630");
+        var glow = Color.FromHex("#6FE3FF");
+        r.FillCircle(mid, Size / 2f - 4, Color.FromHex("#3A4A6B"));
+        // Shoulders with a rivet line.
+        r.FillCircle(new Vector2(mid.X, Size + 58), 118, steelDark);
+        for (int i = -2; i <= 2; i++) r.FillCircle(new Vector2(mid.X + i * 34, Size - 22 + Math.Abs(i) * 6), 5, steel);
+        r.FillRect(new Rect(mid.X - 20, 176, 40, 34), steelDark, 6);
+        // Antenna with a lit bulb.
+        r.DrawLine(new Vector2(mid.X, 52), new Vector2(mid.X, 30), 6, steelDark);
+        r.FillCircle(new Vector2(mid.X, 26), 11, Color.FromHex("#FF6B5A"));
+        r.FillCircle(new Vector2(mid.X - 3, 23), 4, Color.FromHex("#FFD2C8"));
+        // Ear bolts, head and a soft top light.
+        r.FillRect(new Rect(mid.X - 96, 104, 24, 50), steelDark, 8);
+        r.FillRect(new Rect(mid.X + 72, 104, 24, 50), steelDark, 8);
+        r.FillRectGradient(new Rect(mid.X - 78, 52, 156, 136), Color.FromHex("#D3DDE4"), steel, 34);
+        r.StrokeRect(new Rect(mid.X - 78, 52, 156, 136), steelDark, 4, 34);
+        // The visor and its eyes; the expression changes the eyes and the mouth light.
+        r.FillRect(new Rect(mid.X - 60, 84, 120, 50), visor, 22);
+        float eyeY = expression == Expression.sombrancelha ? 104 : 109;
+        if (expression == Expression.boxexa)
+        {
+            r.DrawLine(new Vector2(mid.X - 38, 110), new Vector2(mid.X - 18, 110), 7, glow);
+            r.DrawLine(new Vector2(mid.X + 18, 110), new Vector2(mid.X + 38, 110), 7, glow);
+        }
+        else
+        {
+            r.FillCircle(new Vector2(mid.X - 28, eyeY), 12, glow);
+            r.FillCircle(new Vector2(mid.X + 28, eyeY), 12, glow);
+            r.FillCircle(new Vector2(mid.X - 31, eyeY - 3), 4, Color.White);
+            r.FillCircle(new Vector2(mid.X + 25, eyeY - 3), 4, Color.White);
+        }
+        var mouth = new Rect(mid.X - 34, 150, 68, 16);
+        r.FillRect(mouth, visor, 8);
+        for (int i = 0; i < 4; i++)
+            r.FillRect(new Rect(mouth.X + 6 + i * 15, mouth.Y + 4, 10, 8), expression == Expression.lingua && i == 2 ? Color.FromHex("#FF7A8A") : glow, 3);
+    }
+
     /// <summary>A small stable hash so neighbouring ids still look different.</summary>
     private static uint Mix(int id, uint salt)
     {
@@ -64,9 +110,13 @@ public static class HeadArt
 
     private static void DrawHead(IRenderer r, int id, Expression expression)
     {
+        if (id == BotId)
+        {
+            DrawRobot(r, expression);
+            return;
+        }
         var c = new Vector2(Size / 2f, Size / 2f + 10);
-        bool bot = id == 2000;
-        var skin = Color.FromHex(bot ? "#B8C4CC" : Skins[Mix(id, 1) % Skins.Length]);
+        var skin = Color.FromHex(Skins[Mix(id, 1) % Skins.Length]);
         var hair = Color.FromHex(Hairs[Mix(id, 2) % Hairs.Length]);
         var ink = Color.FromHex("#2A1A14");
         uint style = Mix(id, 3) % 5, extra = Mix(id, 4) % 6;
@@ -98,7 +148,7 @@ public static class HeadArt
         foreach (float dx in new[] { -28f, 28f })
         {
             r.FillCircle(new Vector2(c.X + dx, c.Y - 10), 11, Color.White);
-            r.FillCircle(new Vector2(c.X + dx + 2, c.Y - 9), 6, bot ? Color.FromHex("#2EA6FF") : ink);
+            r.FillCircle(new Vector2(c.X + dx + 2, c.Y - 9), 6, ink);
         }
         // Nose.
         r.FillCircle(new Vector2(c.X, c.Y + 14), 9, skin * new Color(0.85f, 0.78f, 0.75f));
