@@ -25,6 +25,8 @@ public sealed record HudLayout(
         LeavePanel.gameOnlineController = online;
         EndPanel.gameController = online;
         BetAnimation.Watch(room);
+        // The room refreshes the coins it shows after charging the entry bet.
+        room.mainTopView ??= BetAnimation.mainTopView;
         Hud.Constructor(room, players, match);
     }
 }
