@@ -385,6 +385,13 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         FontOf(bold ? FontStyle.Bold : FontStyle.Regular).DrawGradient(text, position, size, top.ToRaylib(), bottom.ToRaylib());
     }
 
+    public void DrawTextGradientHorizontal(string text, Vector2 position, float size, Color left, Color right, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        var font = FontOf(bold ? FontStyle.Bold : FontStyle.Regular);
+        font.DrawGradientHorizontal(text, position, size, left.ToRaylib(), right.ToRaylib(), font.Measure(text, size));
+    }
+
     private RaylibFont FontOf(FontStyle style) => style == FontStyle.Bold ? _bold : _regular;
 
     // ---- materials ----

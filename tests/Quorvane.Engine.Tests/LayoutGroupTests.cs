@@ -127,9 +127,13 @@ public class LayoutGroupTests
             var label = new GameObject("title", root).AddComponent<Label>();
             label.Text = "Truco";
             label.Gradient = (Color.White, Color.Red);
+            var across = new GameObject("win", root).AddComponent<Label>();
+            across.Text = "Vitória";
+            across.Gradient = (Color.White, Color.Red);
+            across.GradientHorizontal = true;
         }
         renderer.Calls.Clear();
         world.Step(TestWorlds.Dt);
-        Assert.Equal(new[] { "fill b", "fill d", "gradient text Truco", "material UI/Grayscale 1", "fill c", "end material", "fill a" }, renderer.Calls);
+        Assert.Equal(new[] { "fill b", "fill d", "gradient text Truco", "across text Vitória", "material UI/Grayscale 1", "fill c", "end material", "fill a" }, renderer.Calls);
     }
 }

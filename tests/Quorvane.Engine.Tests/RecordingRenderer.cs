@@ -21,6 +21,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawTexture(ITexture texture, Rect source, Rect dest, Color tint, float rotationDegrees, Vector2 pivot) => Calls.Add("texture");
     public void DrawText(string text, Vector2 position, float size, Color color) => Calls.Add("text " + text);
     public void DrawTextGradient(string text, Vector2 position, float size, Color top, Color bottom, bool bold = false) => Calls.Add("gradient text " + text);
+    public void DrawTextGradientHorizontal(string text, Vector2 position, float size, Color left, Color right, bool bold = false) => Calls.Add("across text " + text);
     public void BeginMaterial(Material material) => Calls.Add($"material {material.Name} {material.GetFloat(Material.GrayscaleAmount)}");
     public void EndMaterial() => Calls.Add("end material");
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);

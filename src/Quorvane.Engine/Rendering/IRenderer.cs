@@ -56,6 +56,13 @@ public interface IRenderer
     }
 
     /// <summary>
+    /// One line of text running from <paramref name="left"/> at its start to <paramref name="right"/>
+    /// at its end. Backends without vertex colours draw the middle colour.
+    /// </summary>
+    void DrawTextGradientHorizontal(string text, Vector2 position, float size, Color left, Color right, bool bold = false)
+        => DrawTextGradient(text, position, size, Color.Lerp(left, right, 0.5f), Color.Lerp(left, right, 0.5f), bold);
+
+    /// <summary>
     /// Draws what follows with <paramref name="material"/>'s shader until <see cref="EndMaterial"/>.
     /// A backend that does not know the material draws plainly.
     /// </summary>

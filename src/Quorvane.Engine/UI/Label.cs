@@ -42,6 +42,9 @@ public class Label : Graphic
     /// </summary>
     public (Color top, Color bottom)? Gradient { get; set; }
 
+    /// <summary>The gradient runs across each line, its first colour at the start and its second at the end.</summary>
+    public bool GradientHorizontal { get; set; }
+
     /// <summary>A dark copy drawn under the text to keep it readable on busy backgrounds.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
 
@@ -75,8 +78,10 @@ public class Label : Graphic
             var pos = new Vector2(x, y + i * lineHeight);
             if (ShadowColor.A > 0)
                 TextMetrics.DrawLine(renderer, line, pos + ShadowOffset * scale, size, ShadowColor.MultiplyAlpha(alpha), Bold);
-            if (Gradient is { } g)
-                renderer.DrawTextGradient(line, pos, size, g.top * color, g.bottom * color, Bold);
+            if (Gradient is { } g && GradientHorizontal)
+                renderer.DrawTextGradientHorizontal(line, pos, size, g.top * color, g.bottom * color, Bold);
+            else if (Gradient is { } v)
+                renderer.DrawTextGradient(line, pos, size, v.top * color, v.bottom * color, Bold);
             else
                 TextMetrics.DrawLine(renderer, line, pos, size, color, Bold);
         }

@@ -73,7 +73,12 @@ public sealed class EndMatchPanel : Behaviour
         {
             var colors = win ? clrTextWin : clrTextLoss;
             _messageText.Text = win ? WinText : LossText;
-            if (colors.Length >= 2) _messageText.Gradient = (colors[0], colors[1]);
+            // The first colour on the left corners, the second on the right.
+            if (colors.Length >= 2)
+            {
+                _messageText.Gradient = (colors[0], colors[1]);
+                _messageText.GradientHorizontal = true;
+            }
         }
         if (Prefs.GetInt(PlayOfflineModeKey) == 0) db?.SetOnlineStatus(win ? OnlineStatus.win : OnlineStatus.loss);
         _content?.SetActive(true);

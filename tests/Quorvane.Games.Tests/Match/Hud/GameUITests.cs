@@ -120,6 +120,10 @@ public class GameUITests
             Assert.Equal(status, w.Hub.Db.GetOnlineStatus());
             Assert.Equal(PlayerStatus.none, (PlayerStatus)w.Hub.Db.GetPlayerStatus());
             Assert.Equal(win ? EndMatchPanel.WinText : EndMatchPanel.LossText, w.Hud.EndPanel._messageText!.Text);
+            // The first colour on the left corners, the second on the right.
+            var colours = win ? w.Hud.EndPanel.clrTextWin : w.Hud.EndPanel.clrTextLoss;
+            Assert.Equal((colours[0], colours[1]), w.Hud.EndPanel._messageText.Gradient);
+            Assert.True(w.Hud.EndPanel._messageText.GradientHorizontal);
         });
         Assert.Equal(1, w.PlayedCount(enumSound.starPoint));
         w.RunFor(1.9);
