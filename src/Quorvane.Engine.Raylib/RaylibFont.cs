@@ -105,53 +105,22 @@ internal sealed class RaylibFont : IDisposable
     /// <paramref name="top"/> at the line's top to <paramref name="bottom"/> at its foot, so the
     /// gradient runs down every glyph even on a single line.
     /// </summary>
-    public unsafe void DrawGradient(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color top, Raylib_cs.Color bottom)
-    {
-        var font = Font;
-        float scale = size / font.BaseSize;
-        float pad = font.GlyphPadding;
-        float texW = font.Texture.Width, texH = font.Texture.Height;
-        if (texW <= 0 || texH <= 0) return;
-        float x = position.X;
-        Rlgl.SetTexture(font.Texture.Id);
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = NextCodepoint(text, ref i);
-            if (cp > 32 && cp != 0xA0)
-            {
-                int index = RL.GetGlyphIndex(font, cp);
-                var rec = font.Recs[index];
-                var glyph = font.Glyphs[index];
-                float x0 = x + (glyph.OffsetX - pad) * scale, y0 = position.Y + (glyph.OffsetY - pad) * scale;
-                float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
-                float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
-                float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-                var c0 = Mix(top, bottom, (y0 - position.Y) / size);
-                var c1 = Mix(top, bottom, (y1 - position.Y) / size);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Normal3f(0, 0, 1);
-                Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-                Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-                Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-                Rlgl.End();
-            }
-            x += Advance(cp) * size;
-        }
-        Rlgl.SetTexture(0);
-    }
+    public void DrawGradient(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color top, Raylib_cs.Color bottom)
+        => DrawShaded(text, position, size, top, bottom, across: false, 0f);
 
     /// <summary>As <see cref="DrawGradient"/>, the colour running across the line of width <paramref name="width"/> instead of down it.</summary>
-    public unsafe void DrawGradientHorizontal(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color left, Raylib_cs.Color right, float width)
+    public void DrawGradientHorizontal(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color left, Raylib_cs.Color right, float width)
+        => DrawShaded(text, position, size, left, right, across: true, width);
+
+    // Each glyph is a quad whose corners take the gradient's colour at their place: down the line, or across it.
+    private unsafe void DrawShaded(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color from, Raylib_cs.Color to, bool across, float width)
     {
         var font = Font;
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
         if (texW <= 0 || texH <= 0) return;
+        float span = across ? MathF.Max(width, 1f) : size;
         float x = position.X;
         Rlgl.SetTexture(font.Texture.Id);
         for (int i = 0; i < text.Length; i++)
@@ -166,16 +135,20 @@ internal sealed class RaylibFont : IDisposable
                 float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
                 float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
-                float span = MathF.Max(width, 1f);
-                var c0 = Mix(left, right, (x0 - position.X) / span);
-                var c1 = Mix(left, right, (x1 - position.X) / span);
+                // c0 at the start (top or left) of the glyph, c1 at its end.
+                var c0 = Mix(from, to, across ? (x0 - position.X) / span : (y0 - position.Y) / span);
+                var c1 = Mix(from, to, across ? (x1 - position.X) / span : (y1 - position.Y) / span);
+                var bottomLeft = across ? c0 : c1;
+                var topRight = across ? c1 : c0;
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Normal3f(0, 0, 1);
                 Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
                 Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.Color4ub(bottomLeft.R, bottomLeft.G, bottomLeft.B, bottomLeft.A);
                 Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
                 Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.Color4ub(topRight.R, topRight.G, topRight.B, topRight.A);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
                 Rlgl.End();
             }
