@@ -19,7 +19,7 @@ public class CardSheetShot : ShotFixture
         var shot = WindowShot.Capture(file, world =>
         {
             world.ClearColor = Palette.FeltBottom;
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             world.Scenes.Register(0, "sheet", _ =>
             {
                 var canvas = UiFactory.Canvas("Canvas", 0);

@@ -13,7 +13,7 @@ public sealed class SeatPanelShot : ShotFixture
         _ = display;
         var shot = WindowShot.Capture("seat-panels.png", world =>
         {
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             world.Scenes.Register(0, "seats", _ =>
             {
                 var canvas = UiFactory.Canvas("Canvas", 0);

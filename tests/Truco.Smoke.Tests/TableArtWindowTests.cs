@@ -13,7 +13,7 @@ public sealed class TableShot : ShotFixture
         _ = display;
         var shot = WindowShot.Capture("table.png", world =>
         {
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             world.Scenes.Register(0, "table", _ =>
             {
                 var canvas = UiFactory.Canvas("Canvas", 0);

@@ -63,6 +63,12 @@ public sealed class EngineWorld : IDisposable
     internal InvokeScheduler Invokes { get; }
 
     /// <summary>Background colour of the canvas.</summary>
+    /// <summary>
+    /// The app-wide service container, set once by the composition root; each loaded scene gets a
+    /// child scope of it (<see cref="Scene.Services"/>). The world disposes it last.
+    /// </summary>
+    public IServiceProvider? Services { get; set; }
+
     public Color ClearColor { get; set; } = new(0.05f, 0.09f, 0.07f);
 
     public int BehaviourCount => Behaviours.Count;
@@ -286,6 +292,9 @@ public sealed class EngineWorld : IDisposable
         if (_disposed) return;
         Quit();
         _disposed = true;
+        Scenes.ActiveScene.ReleaseOwned();
+        (Services as IDisposable)?.Dispose();
+        Services = null;
         if (Options.Audio == null) Audio.Dispose();
         Logger.Dispose();
     }

@@ -25,6 +25,9 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene's objects have run Awake and OnEnable.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised after an old scene's objects have died and its owned services were disposed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     public void Register(int buildIndex, string name, Action<Scene> build) => _builders[buildIndex] = (name, build);
 
     public bool IsRegistered(int buildIndex) => _builders.ContainsKey(buildIndex);
@@ -69,6 +72,8 @@ public sealed class SceneManager
         for (int i = old.RootList.Count - 1; i >= 0; i--)
             _world.DestroyImmediate(old.RootList[i]);
         old.RootList.Clear();
+        old.ReleaseOwned();
+        SceneUnloaded?.Invoke(old);
 
         var scene = new Scene(request.index, name);
         ActiveScene = scene;

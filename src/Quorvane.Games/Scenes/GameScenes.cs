@@ -13,7 +13,7 @@ public static class GameScenes
         options ??= new GameSceneOptions();
         using (world.Enter())
         {
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             AppServices.Install(options.Backend?.Address);
         }
         world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());

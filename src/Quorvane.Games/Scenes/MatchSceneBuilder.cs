@@ -53,7 +53,7 @@ public static class MatchSceneBuilder
         core.Room.gameOnlineController = online;
         var fade = UiFactory.Stretched(canvas, "Fade");
         UiFactory.Image(fade, Color.Black);
-        fade.AddComponent<ScreenFade>();
+        fade.AddComponent<ScreenFade>().Seconds = GameOnlineController.FadeSeconds;
         fade.SetActive(false);
         online.fade = fade;
         hud.Connect(core.Room, core.Seats, core.Match, online);

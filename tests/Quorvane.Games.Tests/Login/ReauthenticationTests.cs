@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using Quorvane.Backend.Services;
 using Quorvane.Platform.Services.Auth;
 

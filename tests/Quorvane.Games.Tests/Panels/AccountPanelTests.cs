@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using Quorvane.Games;
 using Quorvane.Platform.Services.Auth;
 

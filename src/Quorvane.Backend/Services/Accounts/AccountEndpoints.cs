@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using System.Net;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
@@ -11,8 +12,8 @@ internal static class AccountEndpoints
 {
     public static void Map(WebApplication app)
     {
-        app.MapPost("/auth/anonymous", ctx => Answer(ctx, Creating(ctx) ? Accounts(ctx).SignInAnonymously() : AuthOutcome.Fail(AuthErrors.TooManyRequests)));
-        app.MapPost("/auth/signup", ctx => WithBody(ctx, (a, doc) => Creating(ctx) ? a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password")) : AuthOutcome.Fail(AuthErrors.TooManyRequests)));
+        app.MapPost("/auth/anonymous", ctx => Answer(ctx, Creating(ctx) ? Accounts(ctx).SignInAnonymously() : AuthOutcome.Fail(AuthErrorCodes.TooManyRequests)));
+        app.MapPost("/auth/signup", ctx => WithBody(ctx, (a, doc) => Creating(ctx) ? a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password")) : AuthOutcome.Fail(AuthErrorCodes.TooManyRequests)));
         app.MapPost("/auth/signin", ctx => WithBody(ctx, (a, doc) => a.SignIn(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
         app.MapPost("/auth/refresh", ctx => WithBody(ctx, (a, doc) => a.Refresh(HttpIo.Text(doc, "refreshToken"))));
         app.MapPost("/auth/send-reset", ctx => WithBody(ctx, (a, doc) => a.SendPasswordReset(HttpIo.Text(doc, "email"), HttpIo.ServerAddress(ctx))));
@@ -34,7 +35,7 @@ internal static class AccountEndpoints
     private static async Task WithBody(HttpContext ctx, Func<AccountService, JsonDocument?, AuthOutcome> op)
     {
         var body = await HttpIo.ReadBody(ctx, 16 * 1024).ConfigureAwait(false);
-        if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge", AuthErrors.Failure).ConfigureAwait(false); return; }
+        if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge", AuthErrorCodes.Failure).ConfigureAwait(false); return; }
         using var doc = body.Length == 0 ? null : HttpIo.ParseJson(body);
         await Answer(ctx, op(Accounts(ctx), doc)).ConfigureAwait(false);
     }
@@ -42,7 +43,7 @@ internal static class AccountEndpoints
     private static Task Signed(HttpContext ctx, Func<AccountService, Session, JsonDocument?, AuthOutcome> op)
     {
         var (session, error) = HttpIo.Caller(ctx);
-        if (session == null) return HttpIo.AuthError(ctx, error == 0 ? AuthErrors.NoSignedInUser : error);
+        if (session == null) return HttpIo.AuthError(ctx, error == 0 ? AuthErrorCodes.NoSignedInUser : error);
         return WithBody(ctx, (a, doc) => op(a, session, doc));
     }
 
@@ -113,8 +114,8 @@ internal static class AccountEndpoints
         string message = outcome.Error switch
         {
             0 => "Pronto! Você já pode voltar ao jogo.",
-            AuthErrors.ExpiredActionCode => "Este link expirou. Peça um novo no jogo.",
-            AuthErrors.WeakPassword or AuthErrors.MissingPassword => "A senha é fraca. Tente algo mais seguro.",
+            AuthErrorCodes.ExpiredActionCode => "Este link expirou. Peça um novo no jogo.",
+            AuthErrorCodes.WeakPassword or AuthErrorCodes.MissingPassword => "A senha é fraca. Tente algo mais seguro.",
             _ => "Este link não é válido ou já foi usado.",
         };
         int status = outcome.Error == 0 ? 200 : AuthErrors.Status(outcome.Error);

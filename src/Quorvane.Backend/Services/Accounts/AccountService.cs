@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
@@ -39,15 +40,15 @@ public sealed partial class AccountService
 
     private static int CheckEmail(string? email)
     {
-        if (string.IsNullOrWhiteSpace(email)) return AuthErrors.MissingEmail;
+        if (string.IsNullOrWhiteSpace(email)) return AuthErrorCodes.MissingEmail;
         var e = NormalizeEmail(email);
-        return e.Length > 254 || !EmailPattern().IsMatch(e) ? AuthErrors.InvalidEmail : 0;
+        return e.Length > 254 || !EmailPattern().IsMatch(e) ? AuthErrorCodes.InvalidEmail : 0;
     }
 
     private static int CheckNewPassword(string? password)
     {
-        if (string.IsNullOrEmpty(password)) return AuthErrors.MissingPassword;
-        return password.Length < 6 ? AuthErrors.WeakPassword : password.Length > 1024 ? AuthErrors.WeakPassword : 0;
+        if (string.IsNullOrEmpty(password)) return AuthErrorCodes.MissingPassword;
+        return password.Length < 6 ? AuthErrorCodes.WeakPassword : password.Length > 1024 ? AuthErrorCodes.WeakPassword : 0;
     }
 
     // ---- sessions -------------------------------------------------------------------------
@@ -57,7 +58,7 @@ public sealed partial class AccountService
     {
         string hash = Secrets.HashToken(token);
         if (_sessionCache.TryGetValue(hash, out var cached) && Environment.TickCount64 - cached.CachedAt < CacheMs)
-            return cached.ExpiresMs <= Now ? (null, AuthErrors.UserTokenExpired) : (cached.Session, 0);
+            return cached.ExpiresMs <= Now ? (null, AuthErrorCodes.UserTokenExpired) : (cached.Session, 0);
         var found = _store.Read(c =>
         {
             using var cmd = ServiceStore.Command(c, null, """
@@ -65,9 +66,9 @@ public sealed partial class AccountService
                 FROM sessions s JOIN users u ON u.uid = s.uid WHERE s.token_hash = $h
                 """, ("$h", hash));
             using var r = cmd.ExecuteReader();
-            if (!r.Read()) return ((Session?)null, AuthErrors.InvalidUserToken);
-            if (r.GetInt64(2) <= Now) return (null, AuthErrors.UserTokenExpired);
-            if (r.GetInt64(6) != 0) return (null, AuthErrors.UserDisabled);
+            if (!r.Read()) return ((Session?)null, AuthErrorCodes.InvalidUserToken);
+            if (r.GetInt64(2) <= Now) return (null, AuthErrorCodes.UserTokenExpired);
+            if (r.GetInt64(6) != 0) return (null, AuthErrorCodes.UserDisabled);
             string? email = r.IsDBNull(4) ? null : r.GetString(4);
             var session = new Session(r.GetString(0), email == null, r.GetInt64(1) != 0, r.GetInt64(3), email, r.GetInt64(5) != 0, hash);
             _sessionCache[hash] = (session, r.GetInt64(2), Environment.TickCount64);
@@ -127,7 +128,7 @@ public sealed partial class AccountService
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
         return Changing((c, tx) =>
         {
-            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
             string uid = Secrets.NewUid();
             ServiceStore.Execute(c, tx, "INSERT INTO users(uid, email, pw_hash, created_ms) VALUES($u, $e, $h, $t)",
                 ("$u", uid), ("$e", e), ("$h", hash), ("$t", Now));
@@ -147,19 +148,19 @@ public sealed partial class AccountService
         uid = "";
         int error = CheckEmail(email);
         if (error != 0) return error;
-        if (string.IsNullOrEmpty(password)) return AuthErrors.MissingPassword;
+        if (string.IsNullOrEmpty(password)) return AuthErrorCodes.MissingPassword;
         string e = NormalizeEmail(email!);
         string key = "signin:" + e;
-        if (_limits.Count(key, _settings.SignInFailureWindow) >= _settings.SignInFailureLimit) return AuthErrors.TooManyRequests;
+        if (_limits.Count(key, _settings.SignInFailureWindow) >= _settings.SignInFailureLimit) return AuthErrorCodes.TooManyRequests;
         var row = _store.Read(c =>
         {
             using var cmd = ServiceStore.Command(c, null, "SELECT uid, pw_hash, disabled FROM users WHERE email = $e", ("$e", e));
             using var r = cmd.ExecuteReader();
             return r.Read() ? (r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2) != 0) : ((string, string?, bool)?)null;
         });
-        if (row == null) { _limits.Record(key); return AuthErrors.UserNotFound; }
-        if (!PasswordHasher.Verify(password!, row.Value.Item2)) { _limits.Record(key); return AuthErrors.WrongPassword; }
-        if (row.Value.Item3) return AuthErrors.UserDisabled;
+        if (row == null) { _limits.Record(key); return AuthErrorCodes.UserNotFound; }
+        if (!PasswordHasher.Verify(password!, row.Value.Item2)) { _limits.Record(key); return AuthErrorCodes.WrongPassword; }
+        if (row.Value.Item3) return AuthErrorCodes.UserDisabled;
         uid = row.Value.Item1;
         return 0;
     }
@@ -174,7 +175,7 @@ public sealed partial class AccountService
     /// <summary>Gives the current guest an e-mail and password; same uid, fresh session, old tokens revoked.</summary>
     public AuthOutcome Link(Session session, string? email, string? password)
     {
-        if (!session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.ProviderAlreadyLinked);
+        if (!session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.ProviderAlreadyLinked);
         int error = CheckEmail(email);
         if (error == 0) error = CheckNewPassword(password);
         if (error != 0) return AuthOutcome.Fail(error);
@@ -182,10 +183,10 @@ public sealed partial class AccountService
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
         return Changing((c, tx) =>
         {
-            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
             int changed = ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, pw_hash = $h, verified = 0 WHERE uid = $u AND email IS NULL",
                 ("$e", e), ("$h", hash), ("$u", session.Uid));
-            if (changed == 0) return (false, AuthOutcome.Fail(AuthErrors.ProviderAlreadyLinked));
+            if (changed == 0) return (false, AuthOutcome.Fail(AuthErrorCodes.ProviderAlreadyLinked));
             ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u", ("$u", session.Uid));
             return (true, new AuthOutcome(0, Issue(c, tx, session.Uid, Now)));
         });
@@ -193,8 +194,8 @@ public sealed partial class AccountService
 
     public AuthOutcome Reauthenticate(Session session, string? email, string? password)
     {
-        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
-        if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrors.UserMismatch);
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
+        if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrorCodes.UserMismatch);
         int error = CheckCredentials(session.Email, password, out _);
         if (error != 0) return AuthOutcome.Fail(error);
         Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash))));
@@ -205,15 +206,15 @@ public sealed partial class AccountService
 
     public AuthOutcome UpdateEmail(Session session, string? email)
     {
-        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
         int error = CheckEmail(email);
         if (error != 0) return AuthOutcome.Fail(error);
-        if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
+        if (!Recent(session)) return AuthOutcome.Fail(AuthErrorCodes.RequiresRecentLogin);
         string e = NormalizeEmail(email!);
         return Changing((c, tx) =>
         {
             var owner = EmailOwner(c, tx, e);
-            if (owner != null && owner != session.Uid) return (false, AuthOutcome.Fail(AuthErrors.EmailAlreadyInUse));
+            if (owner != null && owner != session.Uid) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
             ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, verified = 0 WHERE uid = $u", ("$e", e), ("$u", session.Uid));
             return (true, AuthOutcome.Ok);
         });
@@ -221,10 +222,10 @@ public sealed partial class AccountService
 
     public AuthOutcome UpdatePassword(Session session, string? password)
     {
-        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
+        if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
         int error = CheckNewPassword(password);
         if (error != 0) return AuthOutcome.Fail(error);
-        if (!Recent(session)) return AuthOutcome.Fail(AuthErrors.RequiresRecentLogin);
+        if (!Recent(session)) return AuthOutcome.Fail(AuthErrorCodes.RequiresRecentLogin);
         string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
         Changing((c, tx) =>
         {
@@ -237,7 +238,7 @@ public sealed partial class AccountService
 
     public AuthOutcome Refresh(string? refreshToken)
     {
-        if (string.IsNullOrEmpty(refreshToken)) return AuthOutcome.Fail(AuthErrors.InvalidUserToken);
+        if (string.IsNullOrEmpty(refreshToken)) return AuthOutcome.Fail(AuthErrorCodes.InvalidUserToken);
         string hash = Secrets.HashToken(refreshToken);
         return Changing((c, tx) =>
         {
@@ -248,12 +249,12 @@ public sealed partial class AccountService
             string uid; long expires, authTime; bool disabled;
             using (var r = cmd.ExecuteReader())
             {
-                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrors.InvalidUserToken));
+                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidUserToken));
                 uid = r.GetString(0); expires = r.GetInt64(1); authTime = r.GetInt64(2); disabled = r.GetInt64(3) != 0;
             }
-            if (disabled) return (false, AuthOutcome.Fail(AuthErrors.UserDisabled));
+            if (disabled) return (false, AuthOutcome.Fail(AuthErrorCodes.UserDisabled));
             ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE refresh_hash = $h", ("$h", hash));
-            if (expires <= Now) return (true, AuthOutcome.Fail(AuthErrors.UserTokenExpired));
+            if (expires <= Now) return (true, AuthOutcome.Fail(AuthErrorCodes.UserTokenExpired));
             return (true, new AuthOutcome(0, Issue(c, tx, uid, authTime)));
         });
     }
@@ -265,8 +266,8 @@ public sealed partial class AccountService
 
     public AuthOutcome SendVerification(Session session, Uri server)
     {
-        if (session.IsAnonymous || session.Email == null) return AuthOutcome.Fail(AuthErrors.NoSuchProvider);
-        if (!_limits.TryAcquire("mail:" + session.Uid, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrors.TooManyRequests);
+        if (session.IsAnonymous || session.Email == null) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
+        if (!_limits.TryAcquire("mail:" + session.Uid, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         string code = NewCode(session.Uid, VerifyMode, session.Email, _settings.VerificationCodeLifetime);
         _outbox.Write("verify", session.Email, "Confirme seu e-mail",
             "Para confirmar seu e-mail, abra este link:\n" + ActionLink(server, VerifyMode, code));
@@ -278,9 +279,9 @@ public sealed partial class AccountService
         int error = CheckEmail(email);
         if (error != 0) return AuthOutcome.Fail(error);
         string e = NormalizeEmail(email!);
-        if (!_limits.TryAcquire("mail:" + e, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrors.TooManyRequests);
+        if (!_limits.TryAcquire("mail:" + e, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         var uid = _store.Read(c => EmailOwner(c, null, e));
-        if (uid == null) return AuthOutcome.Fail(AuthErrors.UserNotFound);
+        if (uid == null) return AuthOutcome.Fail(AuthErrorCodes.UserNotFound);
         string code = NewCode(uid, ResetMode, e, _settings.ResetCodeLifetime);
         _outbox.Write("reset", e, "Nova senha",
             "Para escolher uma nova senha, abra este link:\n" + ActionLink(server, ResetMode, code));
@@ -302,7 +303,7 @@ public sealed partial class AccountService
     /// <summary>Uses a mailed code once: verifies the address, or sets the new password and ends every session.</summary>
     public AuthOutcome ApplyActionCode(string? mode, string? code, string? newPassword)
     {
-        if (string.IsNullOrEmpty(code) || (mode != VerifyMode && mode != ResetMode)) return AuthOutcome.Fail(AuthErrors.InvalidActionCode);
+        if (string.IsNullOrEmpty(code) || (mode != VerifyMode && mode != ResetMode)) return AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode);
         if (mode == ResetMode)
         {
             int error = CheckNewPassword(newPassword);
@@ -316,13 +317,13 @@ public sealed partial class AccountService
             string uid, kind, email; long expires; bool used;
             using (var r = cmd.ExecuteReader())
             {
-                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
+                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
                 uid = r.GetString(0); kind = r.GetString(1); email = r.GetString(2); expires = r.GetInt64(3); used = r.GetInt64(4) != 0;
             }
-            if (used || kind != mode) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
-            if (expires <= Now) return (false, AuthOutcome.Fail(AuthErrors.ExpiredActionCode));
+            if (used || kind != mode) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
+            if (expires <= Now) return (false, AuthOutcome.Fail(AuthErrorCodes.ExpiredActionCode));
             var (current, _) = UserEmail(c, tx, uid);
-            if (current != email) return (false, AuthOutcome.Fail(AuthErrors.InvalidActionCode));
+            if (current != email) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
             ServiceStore.Execute(c, tx, "UPDATE action_codes SET used = 1 WHERE code_hash = $h", ("$h", Secrets.HashToken(code)));
             if (mode == VerifyMode)
                 ServiceStore.Execute(c, tx, "UPDATE users SET verified = 1 WHERE uid = $u", ("$u", uid));

@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
@@ -24,7 +25,7 @@ internal static partial class AnalyticsEndpoints
     private static async Task Receive(HttpContext ctx)
     {
         var (session, error) = HttpIo.Caller(ctx);
-        if (session == null) { await HttpIo.AuthError(ctx, error == 0 ? AuthErrors.NoSignedInUser : error); return; }
+        if (session == null) { await HttpIo.AuthError(ctx, error == 0 ? AuthErrorCodes.NoSignedInUser : error); return; }
         var body = await HttpIo.ReadBody(ctx);
         if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge"); return; }
         using var doc = HttpIo.ParseJson(body);

@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 using System.Text.Json;
 using Quorvane.Engine;
 

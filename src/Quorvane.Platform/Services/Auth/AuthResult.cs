@@ -1,3 +1,4 @@
+using Quorvane.Protocol.Accounts;
 namespace Quorvane.Platform.Services.Auth;
 
 /// <summary>Outcome of an account operation: success, or one of the numbers in <see cref="AuthErrorCodes"/>.</summary>

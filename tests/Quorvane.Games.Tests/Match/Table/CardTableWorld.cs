@@ -12,7 +12,7 @@ internal sealed class CardTableWorld : IDisposable
         World = new EngineWorld(new EngineWorldOptions { Seed = 5, ConsoleLog = false });
         using (World.Enter())
         {
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             Looks = new CustomizationServices(new TablesService()) { MasterData = () => new PlayerData { DeckId = DeckId } };
             Looks.UpdateData();
             Sound = new GameObject("Sound").AddComponent<QVSound>();

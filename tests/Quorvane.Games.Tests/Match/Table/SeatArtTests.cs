@@ -23,7 +23,7 @@ public class SeatArtTests
     {
         using var world = new EngineWorld(new EngineWorldOptions { ConsoleLog = false });
         using var _ = world.Enter();
-        ProceduralArt.Register(Resources.Loader);
+        GameArt.Register(Resources.Loader);
         var sprite = Resources.Load(path);
         Assert.NotNull(sprite);
         Assert.Equal((width, height), (sprite.Texture.Width, sprite.Texture.Height));
@@ -40,7 +40,7 @@ public class SeatArtTests
     {
         using var world = new EngineWorld(new EngineWorldOptions { ConsoleLog = false });
         using var _ = world.Enter();
-        ProceduralArt.Register(Resources.Loader);
+        GameArt.Register(Resources.Loader);
         Assert.Null(Resources.Load(path));
     }
 
@@ -49,7 +49,7 @@ public class SeatArtTests
     {
         using var world = new EngineWorld(new EngineWorldOptions { ConsoleLog = false });
         using var _ = world.Enter();
-        ProceduralArt.Register(Resources.Loader);
+        GameArt.Register(Resources.Loader);
         var answers = BalloonArt.CreateAnswers();
         Assert.Equal(["Balloons/answer-0", "Balloons/answer-1", "Balloons/answer-2"],
             Enum.GetValues<TrucoAnswerId>().Select(a => answers.GetData((int)a).Icon?.Name));

@@ -18,7 +18,7 @@ internal sealed class SeatWorld : IDisposable
         _sim.Client.OfflineMode = true;
         Run(() =>
         {
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             _sim.Client.CreateRoom("offline", TrucoRoom.CreateOptions(TrucoMode.PAULISTA, TeamMode.X2, false, 0, null));
             Sound = new GameObject("Sound").AddComponent<QVSound>();
             var canvas = UiFactory.Canvas("Table", 0);

@@ -23,7 +23,7 @@ internal sealed class TableMatchScene : IDisposable, ILocalHand
         {
             NetClient.Client = Client;
             CustomSerialization.Register(Client);
-            ProceduralArt.Register(Resources.Loader);
+            GameArt.Register(Resources.Loader);
             Client.LocalPlayer.SetPlayerData(MatchSimulation.Identity(0));
             Client.CreateRoom("offline", TrucoRoom.CreateOptions(mode, (TeamMode)teamSize, false, 0, null));
             Build();

@@ -1,0 +1,44 @@
+namespace Quorvane.Relay.Protocol;
+
+/// <summary>Numeric codes and limits both ends of the relay agree on.</summary>
+public static class RelayCodes
+{
+    public const byte ProtocolVersion = 1;
+
+    public const short Ok = 0;
+    public const short InvalidRequest = -2;
+    public const short NotAllowed = -3;
+    public const short RoomNotFound = 32758;
+    public const short RoomClosed = 32764;
+    public const short RoomFull = 32765;
+    public const short RoomNameTaken = 32766;
+
+    public const int MaxFrameBytes = 64 * 1024;
+    public const int MaxDepth = 16;
+    public const int MaxNameLength = 128;
+    public const int MaxTableEntries = 256;
+    public const int MaxPlayersLimit = 255;
+
+    // Flag bits of room option and room state fields.
+    public const byte FlagVisible = 1;
+    public const byte FlagOpen = 2;
+    public const byte FlagPublishUserId = 4;
+    public const byte FlagDeleteNull = 8;
+    public const byte FlagHasVisible = 16;
+    public const byte FlagHasOpen = 32;
+
+    // Targets of a remote call.
+    public const byte TargetOthers = 0;
+    public const byte TargetMaster = 1;
+    public const byte TargetActor = 2;
+
+    // What a refusal is about.
+    public const byte RefusedRoomProps = 1;
+    public const byte RefusedPlayerProps = 2;
+    public const byte RefusedOwnership = 3;
+    public const byte RefusedMasterOnly = 4;
+
+    // Why a room was left.
+    public const byte LeftByRequest = 0;
+    public const byte LeftRemovedByMaster = 1;
+}
