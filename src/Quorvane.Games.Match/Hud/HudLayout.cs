@@ -18,8 +18,10 @@ public sealed record HudLayout(
     /// panel's collaborators, and the entry-bet animation on the room's charge of the bet.
     /// Call once while the scene is set up, before its first frame.
     /// </summary>
-    public void Connect(GameRoomManager room, PlayerManager players, MatchManager match, GameOnlineController? online)
+    public void Connect(IServiceProvider scope, GameOnlineController? online)
     {
+        var room = scope.ResolveRequired<GameRoomManager>();
+        var players = scope.ResolveRequired<PlayerManager>();
         LeavePanel.roomManager = room;
         LeavePanel.playerManager = players;
         LeavePanel.gameOnlineController = online;
@@ -27,6 +29,6 @@ public sealed record HudLayout(
         BetAnimation.Watch(room);
         // The room refreshes the coins it shows after charging the entry bet.
         room.mainTopView ??= BetAnimation.mainTopView;
-        Hud.Constructor(room, players, match);
+        ConstructorInjection.Inject(scope, Hud);
     }
 }

@@ -26,11 +26,13 @@ public sealed class MatchCore
     public required NetTrucoPlayer[] AllSeats { get; init; }
 
     /// <summary>
-    /// Builds the objects in the current world. <paramref name="characters"/> gives the figure of
-    /// each place 0..5; <paramref name="beforeRoom"/> runs once the match and seats exist and before
-    /// the room controller does, so the table can listen from the first event.
+    /// Builds the objects in the current world and sets them up through the scene's scope
+    /// (<paramref name="scope"/>), where the caller bound the table's looks if it has any.
+    /// <paramref name="characters"/> gives the figure of each place 0..5; <paramref name="beforeRoom"/>
+    /// runs once the match and seats are set up and before the room controller is, so the table can
+    /// listen from the first event.
     /// </summary>
-    public static MatchCore Build(Func<int, ITrucoCharacter> characters, ITableLooks? looks, IVoiceService? voices = null,
+    public static MatchCore Build(IServiceProvider scope, Func<int, ITrucoCharacter> characters, UIPlayerController? controls = null, VoiceService? voices = null,
         Action<TurnManager, PlayerManager>? beforeRoom = null, GameObject? parent = null)
     {
         var matchObject = new GameObject("match", parent);
@@ -41,28 +43,36 @@ public sealed class MatchCore
         var seatsObject = new GameObject("seats", parent);
         var seats = seatsObject.AddComponent<PlayerManager>();
         var all = new NetTrucoPlayer[6];
+        var bots = new BotController[6];
         for (int i = 0; i < 6; i++)
         {
             var go = new GameObject("seat" + i, seatsObject);
             go.AddComponent<NetworkView>().ViewId = FirstSeatViewId + i;
             all[i] = go.AddComponent<NetTrucoPlayer>();
-            var bot = go.AddComponent<BotController>();
-            bot._turn = turn;
-            bot._playerManager = seats;
+            bots[i] = go.AddComponent<BotController>();
             all[i].Players = seats;
             all[i].Voice = voices;
             seats._allPlayers[i] = all[i];
             seats._allCharacters[i] = characters(i);
         }
-        match.Constructor(seats);
-        beforeRoom?.Invoke(turn, seats);
         var roomObject = new GameObject("room", parent);
         roomObject.AddComponent<NetworkView>().ViewId = RoomViewId;
         var fakeUsers = roomObject.AddComponent<FakeUserService>();
         foreach (var seat in all) seat.FakeUsers = fakeUsers;
         var room = roomObject.AddComponent<GameRoomManager>();
         room.FakeUsers = fakeUsers;
-        room.Constructor(seats, match, looks);
+
+        var installer = matchObject.AddComponent<GameInstaller>();
+        installer._playerManager = seats;
+        installer._gameRoomManager = room;
+        installer._matchManager = match;
+        installer._uiController = controls;
+        installer._voices = voices;
+        installer.InstallBindings(scope);
+        ConstructorInjection.Inject(scope, match);
+        foreach (var bot in bots) ConstructorInjection.Inject(scope, bot);
+        beforeRoom?.Invoke(turn, seats);
+        ConstructorInjection.Inject(scope, room);
         return new MatchCore
         {
             MatchObject = matchObject, Turn = turn, Game = game, Match = match, Seats = seats, Room = room, FakeUsers = fakeUsers, AllSeats = all,

@@ -25,7 +25,7 @@ public static class SeatBuilder
     private static readonly CardSignal[] Stickers = { CardSignal.ANGRY, CardSignal.HAPPY, CardSignal.MOCKERY, CardSignal.SAD, CardSignal.THUMBSUP };
 
     /// <summary>Builds place <paramref name="place"/> (0 the local player's, at the bottom) under <paramref name="playersLayer"/>.</summary>
-    public static (PlayerVisuals Visuals, TrucoCharacter Character) Build(GameObject playersLayer, int place, RectTransform? cardHand)
+    public static (PlayerVisuals Visuals, TrucoCharacter Character) Build(GameObject playersLayer, int place, RectTransform? cardHand, BalloonAnswers? answers = null)
     {
         if ((uint)place >= (uint)TableLayout.PanelCenter.Length) throw new ArgumentOutOfRangeException(nameof(place));
 
@@ -37,7 +37,7 @@ public static class SeatBuilder
         float balloonY = place == TopPlace ? BalloonBelow : BalloonAbove;
         var anchor = new Vector2(center.X / TableLayout.Canvas.X, center.Y / TableLayout.Canvas.Y);
         var seat = SeatPanelBuilder.Build(visualsObject, "Seat" + place, anchor, Vector2.Zero, balloonY);
-        seat.Balloon._answers ??= BalloonArt.CreateAnswers();
+        seat.Balloon._answers = answers ?? BalloonArt.CreateAnswers();
 
         var signals = UiFactory.Box(seat.Panel.GameObject, "Signals", Middle, SignalSize, new Vector2(0, balloonY));
         var visuals = visualsObject.AddComponent<PlayerVisuals>();

@@ -14,13 +14,13 @@ public static class GameScenes
         using (world.Enter())
         {
             GameArt.Register(Resources.Loader);
-            AppServices.Install(options.Backend?.Address);
+            AppInstaller.InstallInWorld(options.Backend?.Address);
         }
-        world.Scenes.Register(SplashIndex, "Splash", _ => BuildSplash());
-        world.Scenes.Register((int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
-        world.Scenes.Register((int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
-        world.Scenes.Register((int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));
-        world.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => MatchSceneBuilder.Build(options));
+        SceneScopes.Register(world, SplashIndex, "Splash", _ => BuildSplash());
+        SceneScopes.Register(world, (int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
+        SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
+        SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));
+        SceneScopes.Register(world, (int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), scene => MatchSceneBuilder.Build(options, scene.Services!));
     }
 
     private static void BuildSplash()

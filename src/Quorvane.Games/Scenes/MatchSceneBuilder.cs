@@ -10,10 +10,14 @@ namespace Quorvane.Games;
 /// </summary>
 public static class MatchSceneBuilder
 {
-    public static MatchScene Build(GameSceneOptions options)
+    /// <summary>Builds the scene's objects and sets them up through the scene's scope.</summary>
+    public static MatchScene Build(GameSceneOptions options, IServiceProvider scope)
     {
         var canvas = UiFactory.Canvas("GameCanvas", 0);
-        var looks = new CustomizationServices(AppServices.Tables);
+        var resources = canvas.AddComponent<ResourcesInstaller>();
+        resources._answers = BalloonArt.CreateAnswers();
+        resources.InstallBindings(scope);
+        var looks = scope.ResolveRequired<CustomizationServices>();
 
         // The scenery fills the window; everything else lives in one fixed layout that the banner's
         // inset scales down a little (the resizer shapes the canvas's second child).
@@ -37,15 +41,15 @@ public static class MatchSceneBuilder
         var voices = voicesObject.AddComponent<VoiceService>();
         voices.PreloadOnStart = true;
         var figures = new TrucoCharacter[6];
-        for (int place = 0; place < figures.Length; place++) figures[place] = SeatBuilder.Build(players, place, cards.Hands[place]).Character;
+        for (int place = 0; place < figures.Length; place++) figures[place] = SeatBuilder.Build(players, place, cards.Hands[place], resources._answers).Character;
         var controls = ControlsBuilder.Build(layout, looks, voices);
         var hud = HudBuilder.Build(layout);
 
-        var core = MatchCore.Build(i => figures[i], looks, voices);
+        var core = MatchCore.Build(scope, i => figures[i], controls.Controller, voices);
         // With autoplay the local seat's own bot answers for it while the controls still show the hand.
         core.Seats._uiController = options.Match is { Autoplay: true } ? new AutoplayController(controls.Controller) : controls.Controller;
         controls.Controller.SetTurnManager(core.Turn);
-        cards.Table.Constructor(core.Turn, core.Seats, core.Room, voices, controls.Controller);
+        ConstructorInjection.Inject(scope, cards.Table);
 
         var controllerObject = new GameObject("GameOnlineController");
         var online = controllerObject.AddComponent<GameOnlineController>();
@@ -56,7 +60,7 @@ public static class MatchSceneBuilder
         fade.AddComponent<ScreenFade>().Seconds = GameOnlineController.FadeSeconds;
         fade.SetActive(false);
         online.fade = fade;
-        hud.Connect(core.Room, core.Seats, core.Match, online);
+        hud.Connect(scope, online);
         // Round results show over the middle of the table, cleared as they are announced.
         canvas.AddComponent<ToastPlacement>().Offset = TableLayout.TableCenter.Y - TableLayout.ToastTop;
 
@@ -66,7 +70,7 @@ public static class MatchSceneBuilder
         visuals._table = tableImage;
         visuals._tableCards = cards.DeckPile;
         visuals._playersLayer = players;
-        visuals.Constructor(core.Room, voices, looks);
+        ConstructorInjection.Inject(scope, visuals);
 
         return new MatchScene(canvas, layout, core, looks, voices, cards, controls, hud);
     }

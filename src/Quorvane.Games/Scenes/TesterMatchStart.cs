@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+using Quorvane.BaseNetworking;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
@@ -17,8 +19,8 @@ public sealed class TesterMatchStart : Behaviour
     protected override void Start()
     {
         if (Match is not { } match) return;
-        var connection = AppServices.Connection;
-        var matchMaker = AppServices.MatchMaker;
+        var connection = World.Services?.GetService<NetConnection>();
+        var matchMaker = World.Services?.GetService<NetMatchMaker>();
         if (connection == null || matchMaker == null)
         {
             Log.Error("tester match: no app container");

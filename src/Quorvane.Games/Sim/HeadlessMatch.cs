@@ -28,7 +28,7 @@ public sealed class HeadlessMatch
     public static HeadlessMatch Build()
     {
         HeadlessTable? table = null;
-        var core = MatchCore.Build(i => new HeadlessCharacter(i), null, beforeRoom: (turn, _) =>
+        var core = MatchCore.Build(SceneScopes.OpenInActiveScene(), i => new HeadlessCharacter(i), beforeRoom: (turn, _) =>
         {
             table = turn.GameObject.AddComponent<HeadlessTable>();
             table.Bind(turn);
@@ -39,7 +39,7 @@ public sealed class HeadlessMatch
     /// <summary>The drawn match scene seen as the sim sees a scene: same networked core, the real table.</summary>
     public static HeadlessMatch Drawn()
     {
-        var scene = MatchSceneBuilder.Build(new GameSceneOptions { Match = new TesterMatch(TrucoMode.PAULISTA, 1, false, Autoplay: true) });
+        var scene = MatchSceneBuilder.Build(new GameSceneOptions { Match = new TesterMatch(TrucoMode.PAULISTA, 1, false, Autoplay: true) }, SceneScopes.OpenInActiveScene());
         return From(scene.Core, scene.Cards.Table);
     }
 

@@ -41,7 +41,7 @@ internal sealed class HudWorld : IDisposable
                 if (viewer == GameTeam.TEAM_2) room.OnStartGame += () => w.Scene.Seats.SetupLocalData(GameTeam.TEAM_2, 0, -1);
                 w.Online = new GameObject("online").AddComponent<GameOnlineController>();
                 w.Hud = HudBuilder.Build(UiFactory.Canvas("GameCanvas", 0));
-                w.Hud.Connect(room, w.Scene.Seats, w.Scene.Match, w.Online);
+                w.Hud.Connect(SceneScopes.Current(), w.Online);
             });
             sim.World.Scenes.LoadScene((int)TrucoScene.GAMEON);
         }
