@@ -13,7 +13,7 @@ public sealed class NetClient
     private static readonly StaticSlot<NetClient> Slot = new(() => new NetClient());
 
     private readonly Dictionary<int, NetworkView> _views = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    private readonly Dictionary<(Type, string), (MethodInfo? Method, NetRpcSender Sender)> _methods = new();
     private readonly List<NetworkView> _scratch = new();
     private RelayClient? _client;
 
@@ -97,16 +97,22 @@ public sealed class NetClient
         _scratch.Clear();
     }
 
-    /// <summary>The marked method of that name on the type, cached; none for an unmarked or missing one.</summary>
-    internal MethodInfo? FindRpc(Type type, string name)
+    /// <summary>
+    /// The marked method of that name on the type and who may send it, cached; none for an
+    /// unmarked or missing one.
+    /// </summary>
+    internal MethodInfo? FindRpc(Type type, string name, out NetRpcSender sender)
     {
-        if (_methods.TryGetValue((type, name), out var method)) return method;
-        for (var t = type; t != null && method == null; t = t.BaseType)
+        if (!_methods.TryGetValue((type, name), out var found))
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetCustomAttribute<NetRpcAttribute>() != null) { method = m; break; }
+            for (var t = type; t != null && found.Method == null; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.Name == name && m.GetCustomAttribute<NetRpcAttribute>() is { } mark) { found = (m, mark.Sender); break; }
+            }
+            _methods[(type, name)] = found;
         }
-        _methods[(type, name)] = method;
-        return method;
+        sender = found.Sender;
+        return found.Method;
     }
 }

@@ -11,6 +11,8 @@ public sealed class NetworkView : Behaviour
 {
     private int _viewId;
     private bool _registered;
+    // Calls already dropped for their sender: a forged or stale call that repeats is noted once.
+    private readonly HashSet<(string Method, int Sender)> _droppedSenders = new();
 
     public int ViewId
     {
@@ -47,9 +49,15 @@ public sealed class NetworkView : Behaviour
         foreach (var behaviour in GameObject.GetComponents<NetworkedBehaviour>())
         {
             if (!behaviour.IsAlive) continue;
-            var method = NetClient.Current.FindRpc(behaviour.GetType(), call.MethodName);
+            var method = NetClient.Current.FindRpc(behaviour.GetType(), call.MethodName, out var rule);
             if (method == null) continue;
             handled = true;
+            if (!Allows(rule, call.SenderActor))
+            {
+                if (_droppedSenders.Add((call.MethodName, call.SenderActor)))
+                    Log.Debug($"call {call.MethodName} on '{Name}' from #{call.SenderActor} dropped: {rule} only, repeats not logged");
+                continue;
+            }
             if (!RpcArguments.TryBind(method, call.Args, info, out var bound, out var why))
             {
                 Log.Debug($"call {call.MethodName} from #{call.SenderActor} dropped: {why}");
@@ -60,4 +68,9 @@ public sealed class NetworkView : Behaviour
         }
         if (!handled) Log.Debug($"no handler {call.MethodName} on view {_viewId} ('{Name}')");
     }
+
+    /// <summary>The rule lets the actor send calls to this object, judged by the owner and master as this client knows them now.</summary>
+    public bool Allows(NetRpcSender rule, int senderActor) =>
+        rule == NetRpcSender.Anyone
+        || rule.Allows(senderActor, OwnerActor, NetClient.Client?.CurrentRoom?.MasterClientId);
 }

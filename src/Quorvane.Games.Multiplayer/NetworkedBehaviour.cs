@@ -7,7 +7,7 @@ namespace Quorvane.BaseNetworking;
 /// <summary>
 /// Base of every networked component of the match: remote calls by name to all clients, to the
 /// master, to one player or to the object's owner; the cached ownership test; the network start
-/// once the client is in a room; and the sender checks that handlers use to drop forged calls.
+/// once the client is in a room; and the sender checks behind the rules on <see cref="NetRpcAttribute"/>.
 /// </summary>
 public abstract class NetworkedBehaviour : Behaviour
 {
@@ -159,24 +159,24 @@ public abstract class NetworkedBehaviour : Behaviour
     }
 
     // ---- Sender checks -------------------------------------------------------------------
+    // The dispatcher applies the rule each [NetRpc] declares; these answer the same rules
+    // inside a handler that lets anyone call and decides by sender itself.
 
     /// <summary>The call comes from the room's current master.</summary>
-    protected bool IsFromMaster(NetMessageInfo info) => Room is { } room && info.SenderActor == room.MasterClientId;
+    protected bool IsFromMaster(NetMessageInfo info) => IsFrom(NetRpcSender.Master, info);
 
     /// <summary>The call comes from the object's owner.</summary>
-    protected bool IsFromOwner(NetMessageInfo info)
-    {
-        int owner = NetView?.OwnerActor ?? 0;
-        return owner != 0 && info.SenderActor == owner;
-    }
+    protected bool IsFromOwner(NetMessageInfo info) => IsFrom(NetRpcSender.Owner, info);
 
     /// <summary>The call comes from whoever answers for the object: its owner, or the master when nobody owns it.</summary>
-    protected bool IsFromAnswering(NetMessageInfo info) =>
-        (NetView?.OwnerActor ?? 0) == 0 ? IsFromMaster(info) : IsFromOwner(info);
+    protected bool IsFromAnswering(NetMessageInfo info) => IsFrom(NetRpcSender.Answering, info);
 
-    protected bool IsFromOwnerOrMaster(NetMessageInfo info) => IsFromOwner(info) || IsFromMaster(info);
+    protected bool IsFromOwnerOrMaster(NetMessageInfo info) => IsFrom(NetRpcSender.OwnerOrMaster, info);
 
-    /// <summary>Notes a call that failed its sender check; it is dropped.</summary>
+    private bool IsFrom(NetRpcSender rule, NetMessageInfo info) =>
+        rule.Allows(info.SenderActor, NetView?.OwnerActor ?? 0, Room?.MasterClientId);
+
+    /// <summary>Notes a call that failed a handler's own sender check; it is dropped.</summary>
     protected void Dropped(string methodName, NetMessageInfo info) =>
         Log.Debug($"{methodName} on '{Name}' from #{info.SenderActor} ignored: sender not allowed");
 }

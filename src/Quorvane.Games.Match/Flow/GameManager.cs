@@ -200,10 +200,9 @@ public sealed class GameManager : GamePropsBehaviour
     }
 #endif
 
-    [NetRpc]
-    private void RPC_UpdatePointsEvent(int team1Points, int team2Points, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_UpdatePointsEvent(int team1Points, int team2Points)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_UpdatePointsEvent), sender); return; }
         if (!IsOwner)
         {
             Points[GameTeam.TEAM_1] = team1Points;
@@ -212,10 +211,9 @@ public sealed class GameManager : GamePropsBehaviour
         OnUpdatePoints?.Invoke(team1Points, team2Points);
     }
 
-    [NetRpc]
-    private void RPC_GameEndedEvent(int winner, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_GameEndedEvent(int winner)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_GameEndedEvent), sender); return; }
         OnComplete?.Invoke((GameTeam)winner);
         Completed?.Invoke((GameTeam)winner);
     }

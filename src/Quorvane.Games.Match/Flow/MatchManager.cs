@@ -158,32 +158,28 @@ public sealed class MatchManager : GamePropsBehaviour
         Game.StopGame();
     }
 
-    [NetRpc]
-    private void RPC_BeforGameStartEvent(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_BeforGameStartEvent()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_BeforGameStartEvent), sender); return; }
         BeforeStartGame?.Invoke();
     }
 
-    [NetRpc]
-    private void RPC_GameEndEvent(int game, int team, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_GameEndEvent(int game, int team)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_GameEndEvent), sender); return; }
         OnGameComplete?.Invoke(game, (GameTeam)team);
     }
 
-    [NetRpc]
-    private void RPC_MatchCompleteEvent(int winner, int[] points1, int[] points2, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_MatchCompleteEvent(int winner, int[] points1, int[] points2)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_MatchCompleteEvent), sender); return; }
         OnMatchComplete?.Invoke((GameTeam)winner);
         OnEndPoints?.Invoke(points1, points2);
     }
 
-    [NetRpc]
-    private void RPC_RecoverMatchEvent(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_RecoverMatchEvent()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_RecoverMatchEvent), sender); return; }
         OnRecoverMatch?.Invoke();
     }
 }

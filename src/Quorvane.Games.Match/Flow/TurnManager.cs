@@ -590,26 +590,23 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
 
     private NetTrucoPlayer? Seat(int index) => (uint)index < (uint)_players.Count ? _players[index] : null;
 
-    [NetRpc]
-    private void RPC_TurnStartedEvent(int matchPointTeam, int dealerIndex, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_TurnStartedEvent(int matchPointTeam, int dealerIndex)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_TurnStartedEvent), sender); return; }
         GetNetworkProps(nameof(TurnCards), nameof(TurnPlayedCards), nameof(TurnRound), nameof(RoundFirstPlayer), nameof(TurnPoints),
             nameof(MatchPointTeam), nameof(TurnTrucoTeam));
         if (Seat(dealerIndex) is { } dealer) OnTurnStarted?.Invoke(_players, TurnCards, dealer, (GameTeam)matchPointTeam);
     }
 
-    [NetRpc]
-    private void RPC_BeginMoveEvent(int playerIndex, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_BeginMoveEvent(int playerIndex)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_BeginMoveEvent), sender); return; }
         if (Seat(playerIndex) is { } player) OnBeginMove?.Invoke(player, _turnTimer);
     }
 
-    [NetRpc]
-    private void RPC_CardPlayedEvent(int playerId, int cardIndex, bool cover, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_CardPlayedEvent(int playerId, int cardIndex, bool cover)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_CardPlayedEvent), sender); return; }
         GetNetworkProps(nameof(TurnPlayedCards), nameof(RoundMoves), nameof(TurnRound), nameof(RoundFirstPlayer));
         if (TurnCards.Count == 0) GetNetworkProps(nameof(TurnCards));
         // A covered card counts as the covered card on every client, whatever its local copy of the cards says.
@@ -619,52 +616,45 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
         if (Seat(playerId) is { } player) OnPlayCard?.Invoke(player, cardIndex, cover, info.WinningWeight, info.Team);
     }
 
-    [NetRpc]
-    private void RPC_RaiseTrucoEvent(int playerIndex, int points, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_RaiseTrucoEvent(int playerIndex, int points)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_RaiseTrucoEvent), sender); return; }
         if (Seat(playerIndex) is { } player) OnRaiseTruco?.Invoke(player, (TurnPoints)points, _trucoTimer);
     }
 
-    [NetRpc]
-    private void RPC_TrucoRespondedEvent(int playerIndex, int answerId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_TrucoRespondedEvent(int playerIndex, int answerId)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_TrucoRespondedEvent), sender); return; }
         if (Seat(playerIndex) is { } player) OnPlayerRespondTruco?.Invoke(player, (TrucoAnswerId)answerId);
     }
 
-    [NetRpc]
-    private void RPC_MatchPointRespondedEvent(int playerIndex, bool accept, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_MatchPointRespondedEvent(int playerIndex, bool accept)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_MatchPointRespondedEvent), sender); return; }
         if (Seat(playerIndex) is { } player) OnPlayerRespondMatchPoint?.Invoke(player, accept);
     }
 
-    [NetRpc]
-    private void RPC_RaiseTurnPointsEvent(int points, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_RaiseTurnPointsEvent(int points)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_RaiseTurnPointsEvent), sender); return; }
         OnRaiseTurnPoints?.Invoke((TurnPoints)points);
     }
 
-    [NetRpc]
-    private void RPC_RoundFinishedEvent(int team, int round, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_RoundFinishedEvent(int team, int round)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_RoundFinishedEvent), sender); return; }
         OnRoundFinish?.Invoke((GameTeam)team, round);
     }
 
-    [NetRpc]
-    private void RPC_TurnFinishedEvent(int teamId, int pointsId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_TurnFinishedEvent(int teamId, int pointsId)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_TurnFinishedEvent), sender); return; }
         OnTurnFinished?.Invoke((GameTeam)teamId, (TurnPoints)pointsId);
     }
 
-    [NetRpc]
-    private void RPC_RecoverTurn(int point, int matchPointTeam, int winWeight, int winTeam, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_RecoverTurn(int point, int matchPointTeam, int winWeight, int winTeam)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_RecoverTurn), sender); return; }
         GetNetworkProps(nameof(TurnCards), nameof(TurnPlayedCards), nameof(RoundFirstPlayer), nameof(RoundMoves));
         if (Seat(GetDealer()) is { } dealer && Seat(GetCurrentPlayer()) is { } current)
             OnRecover?.Invoke((TurnRecoverPoint)point, (GameTeam)matchPointTeam, dealer, current, TurnCards, TurnPlayedCards, winWeight, (GameTeam)winTeam);

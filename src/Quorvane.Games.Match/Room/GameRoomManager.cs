@@ -206,17 +206,15 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_PlayerDataChanged), RpcTarget.All);
     }
 
-    [NetRpc]
-    private void RPC_PlayerDataChanged(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_PlayerDataChanged()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_PlayerDataChanged), sender); return; }
         ReadSeatMap();
     }
 
-    [NetRpc]
-    private void RPC_NoFreeSeat(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_NoFreeSeat()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_NoFreeSeat), sender); return; }
         if (JoinedGame) return;
         LeftForFullRoom = true;
         QVTools.Instance?._loadingMessage?.SetMessage(RoomFullText, TypeMessage.warning);
@@ -232,7 +230,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_TryGetSlot), RpcTarget.MasterClient, (int)team, teamIndex);
     }
 
-    [NetRpc]
+    [NetRpc(NetRpcSender.Anyone)]
     private void RPC_TryGetSlot(int team, int teamIndex, NetMessageInfo sender)
     {
         if (!IsMasterClient) return;
@@ -256,10 +254,9 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         SavePlayersData();
     }
 
-    [NetRpc]
-    private void RPC_GetSlotFailed(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_GetSlotFailed()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_GetSlotFailed), sender); return; }
         _isTryingToRejoin = false;
         OnGetSlotFailed?.Invoke();
     }
@@ -278,10 +275,9 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_TryGetFakeSlot), RpcTarget.All, (int)team, teamIndex, fakeUser);
     }
 
-    [NetRpc]
-    private void RPC_TryGetFakeSlot(int team, int teamIndex, int fakeUser, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_TryGetFakeSlot(int team, int teamIndex, int fakeUser)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_TryGetFakeSlot), sender); return; }
         if (team == (int)GameTeam.NONE) { Log.Error(NullTeamError); return; }
         if (!ValidSeat(team, teamIndex)) { Log.Warning($"fake user seat {team}/{teamIndex} does not exist"); return; }
         // Fake users are keyed below zero, apart from every actor number the relay hands out.
@@ -330,7 +326,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_MarkReady), RpcTarget.MasterClient, isReady);
     }
 
-    [NetRpc]
+    [NetRpc(NetRpcSender.Anyone)]
     private void RPC_MarkReady(bool isReady, NetMessageInfo sender)
     {
         if (!IsMasterClient || !_playerData.TryGetValue(sender.SenderActor, out var record)) return;
@@ -345,10 +341,9 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         if (IsMasterClient) RPC(nameof(RPC_CountDown), RpcTarget.All, n);
     }
 
-    [NetRpc]
-    private void RPC_CountDown(int n, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_CountDown(int n)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_CountDown), sender); return; }
         if (countDownText != null) countDownText.Text = "COMEÇA EM : \n" + n;
         countDown = n;
     }
@@ -358,10 +353,9 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         if (IsMasterClient && _playerData.Count > 0) RPC(nameof(RPC_StartCountDownGameEvent), RpcTarget.All);
     }
 
-    [NetRpc]
-    private void RPC_StartCountDownGameEvent(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_StartCountDownGameEvent()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_StartCountDownGameEvent), sender); return; }
         OnCountDownGameStarted?.Invoke();
     }
 
@@ -399,28 +393,25 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_InitPlayer), RpcTarget.All, (int)team, teamIndex, fakeBotID);
     }
 
-    [NetRpc]
-    private void RPC_SetupLocalData(int team, int teamIndex, int selectedBot, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_SetupLocalData(int team, int teamIndex, int selectedBot)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_SetupLocalData), sender); return; }
         if (!ValidSeat(team, teamIndex)) return;
         _players!.SetupLocalData((GameTeam)team, teamIndex, selectedBot);
     }
 
-    [NetRpc]
-    private void RPC_InitPlayer(int team, int teamIndex, int fakeBotID, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_InitPlayer(int team, int teamIndex, int fakeBotID)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_InitPlayer), sender); return; }
         if (!ValidSeat(team, teamIndex)) return;
         // A client without a seat of its own watches from seat 0's side.
         if (_players!.LocalPlayerIndex < 0) _players.SetupLocalData(GameTeam.TEAM_1, 0, -1);
         _players.InitPlayer((GameTeam)team, teamIndex, fakeBotID);
     }
 
-    [NetRpc]
-    private void RPC_GameStartedEvent(NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_GameStartedEvent()
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_GameStartedEvent), sender); return; }
         JoinedGame = true;
         if (TrucoRoom.GetRankID(Room) > 0 && !_isRejoin)
         {
@@ -457,7 +448,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         RPC(nameof(RPC_PlayerJoinGame), RpcTarget.MasterClient);
     }
 
-    [NetRpc]
+    [NetRpc(NetRpcSender.Anyone)]
     private void RPC_PlayerJoinGame(NetMessageInfo sender)
     {
         if (!IsMasterClient || Room is not { } room) return;

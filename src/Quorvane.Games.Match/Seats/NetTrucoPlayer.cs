@@ -86,17 +86,16 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
         RPCToOwner(nameof(RPC_MatchPointRequested), request.Info, request.Id);
     }
 
-    [NetRpc]
-    private void RPC_MoveRequested(MoveInfo info, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_MoveRequested(MoveInfo info, int requestId)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_MoveRequested), sender); return; }
         _controller?.MoveRequested(info, Once<MoveAnswer>(answer => RPC(nameof(RPC_MoveResponded), RpcTarget.MasterClient, answer, requestId)));
     }
 
-    [NetRpc]
-    private void RPC_MoveResponded(MoveAnswer answer, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Answering)]
+    private void RPC_MoveResponded(MoveAnswer answer, int requestId)
     {
-        if (!AcceptAnswer(nameof(RPC_MoveResponded), _moveRequest, requestId, sender)) return;
+        if (!AcceptAnswer(nameof(RPC_MoveResponded), _moveRequest, requestId)) return;
         var request = _moveRequest!;
         if (!request.IsValid(answer, SlotPlayable))
         {
@@ -108,32 +107,30 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
         _moveRequest = null;
     }
 
-    [NetRpc]
-    private void RPC_TrucoRequested(TrucoInfo info, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_TrucoRequested(TrucoInfo info, int requestId)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_TrucoRequested), sender); return; }
         _controller?.TrucoRequested(info, Once<TrucoAnswerId>(answer => RPC(nameof(RPC_TrucoResponded), RpcTarget.MasterClient, (int)answer, requestId)));
     }
 
-    [NetRpc]
-    private void RPC_TrucoResponded(int answerId, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Answering)]
+    private void RPC_TrucoResponded(int answerId, int requestId)
     {
-        if (!AcceptAnswer(nameof(RPC_TrucoResponded), _trucoRequest, requestId, sender)) return;
+        if (!AcceptAnswer(nameof(RPC_TrucoResponded), _trucoRequest, requestId)) return;
         // An unknown answer becomes the default inside the request; the request stays pending until the next raise.
         _trucoRequest!.Respond((TrucoAnswerId)answerId);
     }
 
-    [NetRpc]
-    private void RPC_MatchPointRequested(MatchPointInfo info, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Master)]
+    private void RPC_MatchPointRequested(MatchPointInfo info, int requestId)
     {
-        if (!IsFromMaster(sender)) { Dropped(nameof(RPC_MatchPointRequested), sender); return; }
         _controller?.MatchPointRequested(info, Once<bool>(accept => RPC(nameof(RPC_MatchPointResponded), RpcTarget.MasterClient, accept, requestId)));
     }
 
-    [NetRpc]
-    private void RPC_MatchPointResponded(bool accept, int requestId, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Answering)]
+    private void RPC_MatchPointResponded(bool accept, int requestId)
     {
-        if (!AcceptAnswer(nameof(RPC_MatchPointResponded), _matchPointRequest, requestId, sender)) return;
+        if (!AcceptAnswer(nameof(RPC_MatchPointResponded), _matchPointRequest, requestId)) return;
         _matchPointRequest!.Respond(accept);
         _matchPointRequest = null;
     }
@@ -143,12 +140,12 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
 
     public void ClearRequests() => _controller?.ClearRequests();
 
-    // Only the master takes answers, only from whoever answers for the seat, only for the request
-    // still pending, and only its first answer.
-    private bool AcceptAnswer<TData, TAnswer>(string method, BaseTrucoRequest<TData, TAnswer>? pending, int requestId, NetMessageInfo sender)
+    // Only the master takes answers, only for the request still pending, and only its first
+    // answer; that the answer comes from whoever answers for the seat is declared on the handlers.
+    private bool AcceptAnswer<TData, TAnswer>(string method, BaseTrucoRequest<TData, TAnswer>? pending, int requestId)
         where TData : IRequestData
     {
-        if (!IsMasterClient || !IsFromAnswering(sender)) { Dropped(method, sender); return false; }
+        if (!IsMasterClient) return false;
         if (pending == null || pending.Id != requestId || pending.IsAnswered)
         {
             Log.Debug($"{method} on '{Name}' for request {requestId} ignored: not the pending one");
@@ -202,10 +199,9 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
 
     public void SendSignal(CardSignal signal) => RPC(nameof(RPC_SendSignal), RpcTarget.All, (int)signal);
 
-    [NetRpc]
-    private void RPC_SendSignal(int signal, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.OwnerOrMaster)]
+    private void RPC_SendSignal(int signal)
     {
-        if (!IsFromOwnerOrMaster(sender)) { Dropped(nameof(RPC_SendSignal), sender); return; }
         var local = Players?.LocalPlayer;
         if (local == null || !IsSignalShown(local.Team == Team, local == this, (CardSignal)signal)) return;
         try { Character?.PlaySignal((CardSignal)signal); }
@@ -230,10 +226,9 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
         if (IsLocalSeat && Panel is { } panel) RPC(nameof(RPC_SetGomus), RpcTarget.All, panel.BarCount);
     }
 
-    [NetRpc]
-    private void RPC_SetGomus(int total, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.Owner)]
+    private void RPC_SetGomus(int total)
     {
-        if (!IsFromOwner(sender)) { Dropped(nameof(RPC_SetGomus), sender); return; }
         if (Panel is { } panel) panel.BarCount = Math.Clamp(total, 1, panel.MaxBar);
     }
 
@@ -269,10 +264,9 @@ public sealed class NetTrucoPlayer : NetworkedBehaviour, ISeatPlayer
         _ => randomIndex,
     };
 
-    [NetRpc]
-    private void RPC_PlayVoice(int clip, int index, int randomIndex, NetMessageInfo sender)
+    [NetRpc(NetRpcSender.OwnerOrMaster)]
+    private void RPC_PlayVoice(int clip, int index, int randomIndex)
     {
-        if (!IsFromOwnerOrMaster(sender)) { Dropped(nameof(RPC_PlayVoice), sender); return; }
         var kind = (VoiceClip)clip;
         try
         {

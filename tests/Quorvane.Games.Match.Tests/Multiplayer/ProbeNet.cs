@@ -11,13 +11,12 @@ public sealed class ProbeNet : NetworkedBehaviour
 
     protected override void NetworkStart() => NetStarts++;
 
-    [NetRpc]
+    [NetRpc(NetRpcSender.Anyone)]
     private void RPC_Ping(int value, TurnPoints points, NetMessageInfo info) => Calls.Add($"ping {value} {points} from {info.SenderActor}");
 
-    [NetRpc]
+    [NetRpc(NetRpcSender.Master)]
     private void RPC_Announce(NetMessageInfo info)
     {
-        if (!IsFromMaster(info)) { Dropped("RPC_Announce", info); return; }
         Calls.Add($"announce from {info.SenderActor}");
     }
 
