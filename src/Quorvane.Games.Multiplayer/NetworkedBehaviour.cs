@@ -157,26 +157,4 @@ public abstract class NetworkedBehaviour : Behaviour
         }
         return false;
     }
-
-    // ---- Sender checks -------------------------------------------------------------------
-    // The dispatcher applies the rule each [NetRpc] declares; these answer the same rules
-    // inside a handler that lets anyone call and decides by sender itself.
-
-    /// <summary>The call comes from the room's current master.</summary>
-    protected bool IsFromMaster(NetMessageInfo info) => IsFrom(NetRpcSender.Master, info);
-
-    /// <summary>The call comes from the object's owner.</summary>
-    protected bool IsFromOwner(NetMessageInfo info) => IsFrom(NetRpcSender.Owner, info);
-
-    /// <summary>The call comes from whoever answers for the object: its owner, or the master when nobody owns it.</summary>
-    protected bool IsFromAnswering(NetMessageInfo info) => IsFrom(NetRpcSender.Answering, info);
-
-    protected bool IsFromOwnerOrMaster(NetMessageInfo info) => IsFrom(NetRpcSender.OwnerOrMaster, info);
-
-    private bool IsFrom(NetRpcSender rule, NetMessageInfo info) =>
-        rule.Allows(info.SenderActor, NetView?.OwnerActor ?? 0, Room?.MasterClientId);
-
-    /// <summary>Notes a call that failed a handler's own sender check; it is dropped.</summary>
-    protected void Dropped(string methodName, NetMessageInfo info) =>
-        Log.Debug($"{methodName} on '{Name}' from #{info.SenderActor} ignored: sender not allowed");
 }

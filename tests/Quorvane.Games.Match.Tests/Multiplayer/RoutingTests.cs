@@ -26,8 +26,12 @@ public sealed class RoutingTests(RelayServerFixture server)
         // To oneself by actor number: at once.
         c.Run(() => probes[2].PingActor(c.Actor, 3));
         Assert.Equal("ping 3 TRIPLE from 3", probes[2].Calls[^1]);
+        // Each client's sends leave on its own socket: wait for each call to land before another
+        // client sends, so the order asserted below is the order of sending.
+        await table.Until(() => b.Run(() => probes[1].Calls.Count == 1), "the master's call at b");
         // A non-master to the master; the owner's seat through RPCToOwner; others to all.
         b.Run(() => probes[1].Ping(RpcTarget.MasterClient, 4));
+        await table.Until(() => a.Run(() => probes[0].Calls.Count == 3), "b's call at the master");
         c.Run(() => probes[2].PingOwner(5));
         c.Run(() => probes[2].Ping(RpcTarget.Others, 6));
         a.Run(() => probes[0].Secret());
