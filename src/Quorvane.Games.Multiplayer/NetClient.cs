@@ -1,35 +1,37 @@
 using System.Reflection;
+using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Engine;
+using Quorvane.Games;
 using Quorvane.Platform.Relay;
 
 namespace Quorvane.BaseNetworking;
 
 /// <summary>
-/// The world's one relay client and the networked views that receive its calls. The connection
-/// object sets <see cref="Client"/>; every networked behaviour of the world finds it here.
+/// The world's one relay client and the networked views that receive its calls, an app-wide
+/// service of the world's container. The connection object sets <see cref="Client"/>; every
+/// networked behaviour of the world finds it here.
 /// </summary>
 public sealed class NetClient
 {
-    private static readonly StaticSlot<NetClient> Slot = new(() => new NetClient());
-
     private readonly Dictionary<int, NetworkView> _views = new();
     private readonly Dictionary<(Type, string), (MethodInfo? Method, NetRpcSender Sender)> _methods = new();
     private readonly List<NetworkView> _scratch = new();
     private RelayClient? _client;
 
     /// <summary>The current world's holder.</summary>
-    public static NetClient Current => Slot.Value;
+    public static NetClient Current => AppInstaller.Ensure(EngineWorld.Current).GetRequiredService<NetClient>();
 
     /// <summary>The current world's relay client; none before the connection has made one.</summary>
     public static RelayClient? Client
     {
-        get => Slot.HasValue ? Current._client : null;
+        get => EngineWorld.CurrentOrNull?.Services?.GetService<NetClient>()?._client;
         set => Current.Attach(value);
     }
 
     public int ViewCount => _views.Count;
 
-    private void Attach(RelayClient? client)
+    /// <summary>Makes <paramref name="client"/> the one whose calls reach this world's views.</summary>
+    public void Attach(RelayClient? client)
     {
         if (ReferenceEquals(client, _client)) return;
         if (_client != null)

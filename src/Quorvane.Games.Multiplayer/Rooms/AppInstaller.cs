@@ -21,21 +21,54 @@ public static class AppInstaller
     public static IServiceProvider InstallInWorld(Uri? server, Action<IServiceCollection>? more = null)
     {
         var world = EngineWorld.Current;
-        if (world.Services is { } installed) return installed;
+        if (world.Services is { } installed)
+        {
+            if (installed.GetService<Bare>() != null)
+                throw new InvalidOperationException("The app's container is installed after the world already made a bare one: install it first.");
+            return installed;
+        }
         var client = new RelayClient(world.MainThread);
         CustomSerialization.Register(client);
         var provider = Install(client, server, more);
+        // The world knows its container before the connection and the app object are made, so
+        // anything they reach through the world finds this one.
         world.Services = provider;
+        provider.GetRequiredService<NetConnection>();
+        provider.GetRequiredService<VuzorEde>();
         return provider;
     }
 
-    /// <summary>Builds the container in the current world; the connection and the app object are made at once.</summary>
+    /// <summary>
+    /// The world's container: the app's when installed, otherwise (a simulated client, a test
+    /// world) a bare one made at the first need, with the world-wide services and nothing of the
+    /// connection. The world disposes it.
+    /// </summary>
+    public static IServiceProvider Ensure(EngineWorld world)
+    {
+        if (world.Services is { } services) return services;
+        var bare = new ServiceCollection();
+        AddWorldServices(bare);
+        bare.AddSingleton<Bare>();
+        return world.Services = bare.BuildServiceProvider();
+    }
+
+    /// <summary>What every world's container holds, with or without a connection.</summary>
+    private static void AddWorldServices(IServiceCollection services)
+    {
+        services.AddSceneInstances();
+        services.AddSingleton<NetClient>();
+        services.AddSingleton<RoomPasswordBook>();
+        services.AddSingleton<GameSeams>();
+        services.AddSingleton(_ => new TablesService());
+    }
+
+    /// <summary>Builds the container; the connection and the app object are made at their first use.</summary>
     public static ServiceProvider Install(RelayClient client, Uri? server, Action<IServiceCollection>? more = null)
     {
         var services = new ServiceCollection();
-        services.AddSceneInstances();
+        AddWorldServices(services);
         services.AddSingleton(client);
-        services.AddSingleton(_ => new NetConnection(client) { ServerUri = server });
+        services.AddSingleton(sp => new NetConnection(client, sp.GetRequiredService<NetClient>()) { ServerUri = server });
         services.AddSingleton<IOnlineConnection>(sp => sp.GetRequiredService<NetConnection>());
         services.AddSingleton(sp => new NetMatchMaker(sp.GetRequiredService<NetConnection>()));
         services.AddSingleton(sp =>
@@ -47,11 +80,11 @@ public static class AppInstaller
             return app;
         });
         services.AddKeyedSingleton<IResourceService<Sprite>>(PatentsKey, (_, _) => new ResourceService<Sprite>(PatentsKey));
-        services.AddSingleton(_ => new TablesService());
         more?.Invoke(services);
         var provider = services.BuildServiceProvider();
-        provider.GetRequiredService<NetConnection>();
-        provider.GetRequiredService<VuzorEde>();
         return provider;
     }
+
+    // Marks a bare container, which the app's must not be installed over.
+    private sealed class Bare;
 }

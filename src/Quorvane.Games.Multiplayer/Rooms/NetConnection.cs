@@ -13,10 +13,11 @@ public sealed class NetConnection : IOnlineConnection
     public const string AppVersion = "8.0";
     public const string DefaultRegion = "sa";
 
-    public NetConnection(RelayClient client)
+    /// <summary>Connects through <paramref name="client"/>, which becomes the one of <paramref name="views"/> (by default the current world's).</summary>
+    public NetConnection(RelayClient client, NetClient? views = null)
     {
         Client = client ?? throw new ArgumentNullException(nameof(client));
-        NetClient.Client = client;
+        (views ?? NetClient.Current).Attach(client);
         client.ConnectedToMaster += OnConnectedToMaster;
         client.Disconnected += OnDisconnected;
         client.JoinedLobby += () => OnConnect?.Invoke();

@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Engine;
+using Quorvane.Games;
 
 namespace Quorvane.BaseNetworking;
 
@@ -8,9 +10,8 @@ namespace Quorvane.BaseNetworking;
 /// </summary>
 public sealed class RoomPasswordBook
 {
-    private static readonly StaticSlot<RoomPasswordBook> Slot = new(() => new RoomPasswordBook());
-
-    public static RoomPasswordBook Current => Slot.Value;
+    /// <summary>The current world's, an app-wide service of its container.</summary>
+    public static RoomPasswordBook Current => AppInstaller.Ensure(EngineWorld.Current).GetRequiredService<RoomPasswordBook>();
 
     /// <summary>The room whose password is held (none when the last room was public).</summary>
     public string? RoomName { get; private set; }

@@ -37,15 +37,7 @@ public static class SceneScopes
 
     private static IServiceProvider Open(EngineWorld world, Scene scene)
     {
-        var root = world.Services;
-        if (root == null)
-        {
-            // A world without the app's container (a simulated client): the app-wide loaders
-            // that scenes take, and nothing of the connection.
-            var own = new ServiceCollection().AddSceneInstances().AddSingleton(_ => new TablesService()).BuildServiceProvider();
-            scene.Own(own);
-            root = own;
-        }
+        var root = AppInstaller.Ensure(world);
         var scope = root.CreateScope();
         scene.Own(scope);
         scene.Services = scope.ServiceProvider;
