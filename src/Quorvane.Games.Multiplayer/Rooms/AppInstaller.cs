@@ -34,6 +34,7 @@ public static class AppInstaller
     {
         var services = new ServiceCollection();
         services.AddSceneInstances();
+        services.AddHubServices();
         services.AddSingleton(client);
         services.AddSingleton(_ => new NetConnection(client) { ServerUri = server });
         services.AddSingleton<IOnlineConnection>(sp => sp.GetRequiredService<NetConnection>());

@@ -41,8 +41,9 @@ public static class SceneScopes
         if (root == null)
         {
             // A world without the app's container (a simulated client): the app-wide loaders
-            // that scenes take, and nothing of the connection.
-            var own = new ServiceCollection().AddSceneInstances().AddSingleton(_ => new TablesService()).BuildServiceProvider();
+            // and the hub's slots that scenes take, and nothing of the connection.
+            var own = new ServiceCollection().AddSceneInstances().AddHubServices()
+                .AddSingleton(_ => new TablesService()).BuildServiceProvider();
             scene.Own(own);
             root = own;
         }
