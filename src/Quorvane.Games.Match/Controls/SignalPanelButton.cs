@@ -13,7 +13,7 @@ public abstract class SignalPanelButton : Behaviour
 
     public Button? _button;
 
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private bool _initialized;
@@ -36,7 +36,7 @@ public abstract class SignalPanelButton : Behaviour
     /// <summary>The tap's common part: the click, the page and the panel closed.</summary>
     protected void CloseAfterTap()
     {
-        (sound ?? QVTools.Instance?._Sound)?.PlaySound(enumSound.click);
+        (sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.click);
         _hideObject?.SetActive(false);
         signalsPanel?.SetActive(false);
     }

@@ -17,6 +17,8 @@ public sealed class SignalVoiceButton : SignalPanelButton
     /// <summary>The equipped voice; the profile's when not set.</summary>
     public Func<int>? equippedVoice;
 
+    private QVFireBaseDataBase? _profile;
+
     protected override void Initialized()
     {
         var text = _voice?.GetClipText(VoiceService.GetVoiceID(EquippedVoice()), _signal, _index);
@@ -25,7 +27,7 @@ public sealed class SignalVoiceButton : SignalPanelButton
     }
 
     private int EquippedVoice() =>
-        equippedVoice?.Invoke() ?? QVTools.Instance?._fireBaseDataBase?.GetVoiceEquiped() ?? Prefs.GetInt(ProfileKeys.VoiceEquiped);
+        equippedVoice?.Invoke() ?? (_profile ??= this.SceneService<QVFireBaseDataBase>())?.GetVoiceEquiped() ?? Prefs.GetInt(ProfileKeys.VoiceEquiped);
 
     public override void Click()
     {

@@ -18,7 +18,7 @@ public sealed class SignalsPanel : Behaviour
     public bool _closeOnSend = true;
     private bool _canSend;
 
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private bool _initialized;
@@ -80,5 +80,5 @@ public sealed class SignalsPanel : Behaviour
 
     public void SetActive(bool active) => GameObject.SetActive(active);
 
-    private void Play(enumSound effect) => (sound ?? QVTools.Instance?._Sound)?.PlaySound(effect);
+    private void Play(enumSound effect) => (sound ??= this.SceneService<QVSound>())?.PlaySound(effect);
 }

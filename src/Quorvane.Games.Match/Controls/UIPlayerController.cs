@@ -40,7 +40,7 @@ public sealed class UIPlayerController : Behaviour, IPlayerController, ILocalHan
     private TurnManager? _turnManager;
     private Action<MoveAnswer>? _onRespondMove;
 
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private bool _initialized;
@@ -243,5 +243,5 @@ public sealed class UIPlayerController : Behaviour, IPlayerController, ILocalHan
         if (Prefs.GetInt(VibrationsKey) == 1) Log.Debug("vibration asked; this device has none");
     }
 
-    private void Play(enumSound effect) => (sound ?? QVTools.Instance?._Sound)?.PlaySound(effect);
+    private void Play(enumSound effect) => (sound ??= this.SceneService<QVSound>())?.PlaySound(effect);
 }

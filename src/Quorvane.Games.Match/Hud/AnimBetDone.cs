@@ -10,6 +10,9 @@ namespace Quorvane.Games;
 /// </summary>
 public sealed class AnimBetDone : Behaviour
 {
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVSound? _sound;
+
     public GameRoomManager? gameRoomManager;
     public MainTopView? mainTopView;
     /// <summary>The bet's value flying with the coins.</summary>
@@ -44,7 +47,7 @@ public sealed class AnimBetDone : Behaviour
     {
         try { mainTopView?.UpdateUI(); }
         catch (InvalidOperationException ex) { Log.Warning("coin display not refreshed: " + ex.Message); }
-        QVTools.Instance?._Sound?.PlaySound(enumSound.purchaseItem);
+        (_sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.purchaseItem);
         gameRoomManager?.CanStarGame();
         // Put away after the animators' pass of this frame.
         Invoke(nameof(PutAway), 0f);

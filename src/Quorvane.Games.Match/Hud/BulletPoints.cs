@@ -5,6 +5,9 @@ namespace Quorvane.Games;
 /// <summary>A row of markers: the three rounds of the hand, or the games of the match.</summary>
 public sealed class BulletPoints : Behaviour
 {
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVSound? _sound;
+
     public readonly List<Image> _images = new();
     public Sprite? _team1Sprite;
     public Sprite? _team2Sprite;
@@ -32,7 +35,7 @@ public sealed class BulletPoints : Behaviour
             _ => _team2Sprite,
         };
         var sound = team == GameTeam.NONE ? enumSound.pointEmpate : team == myTeam ? enumSound.pointWin : enumSound.pointLose;
-        QVTools.Instance?._Sound?.PlaySound(sound);
+        (_sound ??= this.SceneService<QVSound>())?.PlaySound(sound);
     }
 
     public void Clear()

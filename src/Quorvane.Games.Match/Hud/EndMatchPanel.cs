@@ -12,6 +12,9 @@ namespace Quorvane.Games;
 /// </summary>
 public sealed class EndMatchPanel : Behaviour
 {
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVFireBaseDataBase? _profile;
+
     public const string OnlineGameResultKey = "OnlineGameResult";
     public const string PlayOfflineModeKey = "playOfflineMode";
     public const string WinText = "Vitória!";
@@ -67,7 +70,7 @@ public sealed class EndMatchPanel : Behaviour
     {
         // The result is recorded once, whatever raised the end twice.
         if (startLeaveRoom) return;
-        var db = QVTools.Instance?._fireBaseDataBase;
+        var db = _profile ??= this.SceneService<QVFireBaseDataBase>();
         db?.SetPlayingGame(PlayerStatus.none, "none");
         if (_messageText != null)
         {

@@ -190,13 +190,17 @@ public sealed class GameUI : BaseView
         if (!string.IsNullOrEmpty(text)) Toast(text);
     }
 
-    private static void Toast(string text) => QVTools.Instance?._loadingMessage?.SetMessage(text, TypeMessage.normal);
+    private void Toast(string text) => Messages?.SetMessage(text, TypeMessage.normal);
+
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVLoadingMessage? _messages;
+    private QVLoadingMessage? Messages => _messages ??= this.SceneService<QVLoadingMessage>();
 
     public void MatchComplete(GameTeam winner) => StartCoroutine(ShowEndAfterToasts(winner));
 
     private IEnumerator ShowEndAfterToasts(GameTeam winner)
     {
-        while (QVTools.Instance?._loadingMessage?.GetIsShowingMessage() == true) yield return null;
+        while (Messages?.GetIsShowingMessage() == true) yield return null;
         try
         {
             if (_endPanel == null) yield break;

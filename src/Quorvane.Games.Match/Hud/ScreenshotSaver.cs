@@ -11,6 +11,9 @@ namespace Quorvane.Games;
 /// </summary>
 public sealed class ScreenshotSaver : Behaviour
 {
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVLoadingMessage? _messages;
+
     public const string SavedText = "Captura salva em {0}";
     public const string FailedText = "Não foi possível salvar a captura de tela.";
     public const string FilePrefix = "Truco-";
@@ -46,7 +49,7 @@ public sealed class ScreenshotSaver : Behaviour
         }
         LastPath = path;
         var text = path != null ? string.Format(CultureInfo.InvariantCulture, SavedText, path) : FailedText;
-        QVTools.Instance?._loadingMessage?.SetMessage(text, path != null ? TypeMessage.normal : TypeMessage.warning);
+        (_messages ??= this.SceneService<QVLoadingMessage>())?.SetMessage(text, path != null ? TypeMessage.normal : TypeMessage.warning);
     }
 
     private static (byte[] Rgb, int Width, int Height)? ReadRenderer()

@@ -23,7 +23,9 @@ public sealed class SettingsGameOnView : PanelView
     public AudioSource[] audios = Array.Empty<AudioSource>();
     public int init;
 
-    private static QVSound? Sound => QVTools.Instance?._Sound;
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVSound? _sound;
+    private QVSound? Sound => _sound ??= this.SceneService<QVSound>();
 
     protected override void Awake()
     {

@@ -6,6 +6,9 @@ namespace Quorvane.Games;
 /// <summary>The match scene's banner and the road out of a match: leave, fade, interstitial, menu.</summary>
 public sealed class GameOnlineController : Behaviour
 {
+    // Taken at first use rather than in Awake: some worlds set the hub up after this scene.
+    private QVLoadingScene? _loader;
+
     public const float FadeSeconds = 1.5f;
 
     public GameObject? fade;
@@ -31,6 +34,6 @@ public sealed class GameOnlineController : Behaviour
     public void OnFadeDone()
     {
         GameSeams.Current.Interstitial.Show();
-        QVTools.Instance?._loadingScene?.Load(TrucoScene.MENUSCENE);
+        (_loader ??= this.SceneService<QVLoadingScene>())?.Load(TrucoScene.MENUSCENE);
     }
 }

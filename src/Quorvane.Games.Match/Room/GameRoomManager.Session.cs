@@ -111,7 +111,7 @@ public sealed partial class GameRoomManager
     {
         var ticket = _rejoinInfo;
         if (ticket == null) yield break;
-        var messages = QVTools.Instance?._loadingMessage;
+        var messages = Messages;
         messages?.SetMessage("Reconectando na sala " + ticket.RoomName, TypeMessage.normal);
         yield return new WaitForSeconds(1f);
         var client = Client;
@@ -151,9 +151,9 @@ public sealed partial class GameRoomManager
     private void OnRejoinFailed(string roomName)
     {
         Log.Warning("rejoin failed: " + roomName);
-        QVTools.Instance?._loadingMessage?.SetMessage("Não foi possível encontrar a sala: " + roomName, TypeMessage.normal);
+        Messages?.SetMessage("Não foi possível encontrar a sala: " + roomName, TypeMessage.normal);
         OnRejoinFailedEvent?.Invoke(roomName);
-        QVTools.Instance?._loadingScene?.Load(TrucoScene.MENUSCENE);
+        Loader?.Load(TrucoScene.MENUSCENE);
     }
 
     private IEnumerator WaitAndRejoinGame()
@@ -247,7 +247,7 @@ public sealed partial class GameRoomManager
         var history = new MatchHistory
         {
             roomID = key,
-            date = MatchHistory.DateText(QVTools.Instance?._onlineTime?.time ?? DateTime.UtcNow),
+            date = MatchHistory.DateText(Clock?.time ?? DateTime.UtcNow),
             mode = (int)TrucoRoom.GetMode(room),
             playersCount = room.MaxPlayers,
             idRoom = master?.ScenarioId ?? 1,

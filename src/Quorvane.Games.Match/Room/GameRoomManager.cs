@@ -68,7 +68,17 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         match.OnEndPoints += MatchDataSave;
     }
 
-    private static QVFireBaseDataBase? Db => QVTools.Instance?._fireBaseDataBase;
+    private static QVFireBaseDataBase? Db => HubServices.Get<QVFireBaseDataBase>();
+
+    // Taken at first use rather than in Awake: some worlds set the hub up after the match scene.
+    private QVLoadingMessage? _messages;
+    private QVLoadingScene? _loader;
+    private QVSound? _sound;
+    private QVOnlineTime? _clock;
+    private QVLoadingMessage? Messages => _messages ??= this.SceneService<QVLoadingMessage>();
+    private QVLoadingScene? Loader => _loader ??= this.SceneService<QVLoadingScene>();
+    private QVSound? Sound => _sound ??= this.SceneService<QVSound>();
+    private QVOnlineTime? Clock => _clock ??= this.SceneService<QVOnlineTime>();
     private static bool Offline => NetClient.Client?.OfflineMode ?? false;
 
     // ---- Room start ----------------------------------------------------------------------
@@ -217,7 +227,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
     {
         if (JoinedGame) return;
         LeftForFullRoom = true;
-        QVTools.Instance?._loadingMessage?.SetMessage(RoomFullText, TypeMessage.warning);
+        Messages?.SetMessage(RoomFullText, TypeMessage.warning);
         if (gameOnlineController != null) gameOnlineController.OnButtonLeaveGame();
         else Client?.LeaveRoom();
     }
@@ -322,7 +332,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
 
     public void MarkReady(bool isReady)
     {
-        QVTools.Instance?._Sound?.PlaySound(enumSound.click);
+        Sound?.PlaySound(enumSound.click);
         RPC(nameof(RPC_MarkReady), RpcTarget.MasterClient, isReady);
     }
 

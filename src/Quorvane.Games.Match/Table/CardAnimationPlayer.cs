@@ -16,7 +16,7 @@ public sealed class CardAnimationPlayer : Behaviour
     public AnimationClip?[] _playClips = new AnimationClip?[CardClips.Places];
     public AnimationClip?[] _throwClips = new AnimationClip?[CardClips.Places];
 
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private CanvasGroup? _group;
@@ -81,7 +81,7 @@ public sealed class CardAnimationPlayer : Behaviour
     private int Begin(AnimationClip? clip)
     {
         Stop();
-        (sound ?? QVTools.Instance?._Sound)?.PlaySound(enumSound.dropCard);
+        (sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.dropCard);
         _current = clip;
         _time = 0f;
         if (clip != null)

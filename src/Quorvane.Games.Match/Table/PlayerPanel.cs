@@ -27,7 +27,7 @@ public class PlayerPanel : Behaviour, IPlayerPanel
     public Animator? _animator;
     /// <summary>Drawn while the seat is in its turn (the scene's stand-in for the "isTurn" animation).</summary>
     public GameObject? _turnGlow;
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private readonly SeatTimer _timer = new();
@@ -161,5 +161,5 @@ public class PlayerPanel : Behaviour, IPlayerPanel
     }
 
     /// <summary>The seat's time is running out.</summary>
-    private void InvokeBurn() => (sound ?? QVTools.Instance?._Sound)?.PlaySound(enumSound.game_turn_out);
+    private void InvokeBurn() => (sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.game_turn_out);
 }

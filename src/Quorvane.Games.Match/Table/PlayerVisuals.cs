@@ -27,7 +27,7 @@ public class PlayerVisuals : Behaviour
     public GameObject?[] signalsCards = new GameObject?[4];
     public Image? iconCheck;
     public PlayerPanel? _panel;
-    /// <summary>The sound service; the hub's when not set.</summary>
+    /// <summary>The sound service; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private const float PopSeconds = 0.22f;
@@ -68,7 +68,7 @@ public class PlayerVisuals : Behaviour
         var route = SignalRoute.Of(signal);
         if (!route.ShowsAnything) return;
         _balloon?.ShowBalloonText("", VoiceClip.NONE);
-        if (route.Sound is { } effect) (sound ?? QVTools.Instance?._Sound)?.PlaySound(effect);
+        if (route.Sound is { } effect) (sound ??= this.SceneService<QVSound>())?.PlaySound(effect);
         HideSignals();
         ShownSignal = Graphic(route);
         if (ShownSignal == null) return;

@@ -11,9 +11,9 @@ public class TrucoCharacter : Behaviour, ITrucoCharacter
 {
     /// <summary>The figure's own visuals, set with the scene.</summary>
     public PlayerVisuals? _playerVisuals;
-    /// <summary>The settings that describe the partners; the hub's when not set.</summary>
+    /// <summary>The settings that describe the partners; its scene's, taken at first use, when not set.</summary>
     public QVGameSettings? gameSettings;
-    /// <summary>The sound service whose effects volume the voice follows; the hub's when not set.</summary>
+    /// <summary>The sound service whose effects volume the voice follows; its scene's, taken at first use, when not set.</summary>
     public QVSound? sound;
 
     private AudioSource? _audio;
@@ -39,7 +39,7 @@ public class TrucoCharacter : Behaviour, ITrucoCharacter
     public void Init(PlayerData data)
     {
         Data = data;
-        var settings = gameSettings ?? QVTools.Instance?._gameSettings;
+        var settings = gameSettings ??= this.SceneService<QVGameSettings>();
         var definition = settings?.GetPcoDefinition((enumPcos)data.AvatarID) ?? default;
         var own = _playerVisuals;
         if (own == null) return;
@@ -59,7 +59,7 @@ public class TrucoCharacter : Behaviour, ITrucoCharacter
         if (_audio == null) return;
         if (_audio.IsPlaying) _audio.Stop();
         if (clip == null) return;
-        var effects = sound ?? QVTools.Instance?._Sound;
+        var effects = sound ??= this.SceneService<QVSound>();
         _audio.Volume = (effects?.GetSound() ?? QVSound.DefaultVolume) / QVSound.MaxVolume;
         _audio.Clip = clip;
         _audio.Loop = false;

@@ -56,6 +56,7 @@ public static class AppInstaller
     private static void AddWorldServices(IServiceCollection services)
     {
         services.AddSceneInstances();
+        services.AddHubServices();
         services.AddSingleton<NetClient>();
         services.AddSingleton<RoomPasswordBook>();
         services.AddSingleton<GameSeams>();

@@ -107,7 +107,7 @@ public sealed class NetConnection : IOnlineConnection
     {
         try
         {
-            var value = QVTools.Instance?._fireBaseRemoteConfig?.GetSingleEvent(RemoteConfigEnum.photonRegion)?.value;
+            var value = HubServices.Get<QVFireBaseRemoteConfig>()?.GetSingleEvent(RemoteConfigEnum.photonRegion)?.value;
             return string.IsNullOrWhiteSpace(value) ? null : value.Trim();
         }
         catch (InvalidOperationException) { return null; }

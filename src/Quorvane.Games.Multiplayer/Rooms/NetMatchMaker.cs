@@ -82,10 +82,10 @@ public sealed class NetMatchMaker
     /// <summary>Click, interstitial, leave the room, back to the menu.</summary>
     public void LeaveRoom()
     {
-        QVTools.Instance?._Sound?.PlaySound(enumSound.click);
+        HubServices.Get<QVSound>()?.PlaySound(enumSound.click);
         GameSeams.Current.Interstitial.Show();
         Client.LeaveRoom();
-        QVTools.Instance?._loadingScene?.Load(TrucoScene.MENUSCENE);
+        HubServices.Get<QVLoadingScene>()?.Load(TrucoScene.MENUSCENE);
     }
 
     // ---- Requests ----------------------------------------------------------------------

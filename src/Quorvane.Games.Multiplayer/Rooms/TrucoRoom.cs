@@ -83,7 +83,7 @@ public static class TrucoRoom
 
     private static int BetOfTier(int tier)
     {
-        var settings = QVTools.Instance?._gameSettings;
+        var settings = HubServices.Get<QVGameSettings>();
         if (settings == null) return 0;
         try { return settings.GetGameBet(tier is >= 1 and <= 4 ? tier : 0); }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException) { return 0; }
@@ -97,7 +97,7 @@ public static class TrucoRoom
         return 0;
     }
 
-    public static int GetMaxBet() => GetMaxBet(QVTools.Instance?._fireBaseDataBase?.GetCurrencyAmount(EnumItens.money) ?? 0);
+    public static int GetMaxBet() => GetMaxBet(HubServices.Get<QVFireBaseDataBase>()?.GetCurrencyAmount(EnumItens.money) ?? 0);
 
     public static bool IsPrivate(RelayRoom? room) => Flag(room?.CustomProperties, IsPrivateKey);
     public static bool IsPrivate(RelayRoomInfo? room) => Flag(room?.CustomProperties, IsPrivateKey);

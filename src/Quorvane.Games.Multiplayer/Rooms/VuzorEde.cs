@@ -40,7 +40,8 @@ public sealed class VuzorEde : Behaviour
     {
         if (!IsAlive || Connection == null) return;
         var client = Connection.Client;
-        var loader = QVTools.Instance?._loadingScene;
+        // The app object outlives hubs (the newest wins), so it asks its container at each use.
+        var loader = this.SceneService<QVLoadingScene>();
         // Never seated without a match scene: a load already running would drop ours.
         if (loader == null || loader.IsBusy)
         {
@@ -51,17 +52,17 @@ public sealed class VuzorEde : Behaviour
         try { QVAds.Banner?.Hide(); }
         catch (Exception ex) { Log.Debug("banner hide failed: " + ex.Message); }
         client.IsMessageQueueRunning = false;
-        QVTools.Instance?._loadingMessage?.SetDone();
+        this.SceneService<QVLoadingMessage>()?.SetDone();
         loader.Load(TrucoScene.GAMEON);
     }
 
     /// <summary>The lobby's toast when the connection drops, unless the login road holds the connection lock.</summary>
     public void ShowConnectionErrorMessage()
     {
-        var hub = QVTools.Instance;
-        if (hub?._databaseLogin?.lockIsConected == true) return;
-        hub?._loadingMessage?.SetDone();
-        hub?._loadingMessage?.SetMessage(disconnectMessage, TypeMessage.warning);
+        if (this.SceneService<QVDatabaseLogin>()?.lockIsConected == true) return;
+        var messages = this.SceneService<QVLoadingMessage>();
+        messages?.SetDone();
+        messages?.SetMessage(disconnectMessage, TypeMessage.warning);
     }
 
     internal void RaiseFadeDone() => OnFadeDone?.Invoke();

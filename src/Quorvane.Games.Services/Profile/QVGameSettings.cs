@@ -28,5 +28,6 @@ public partial class QVGameSettings : Behaviour
     /// <summary>The profile the tables read the level and match count from; the hub's store when unset.</summary>
     public QVFireBaseDataBase? profile;
 
-    private QVFireBaseDataBase Profile => profile ?? QVTools.db;
+    private QVFireBaseDataBase Profile => profile ??= this.SceneService<QVFireBaseDataBase>()
+        ?? throw new InvalidOperationException($"{GetType().Name}: no profile store is set and its scene has none.");
 }

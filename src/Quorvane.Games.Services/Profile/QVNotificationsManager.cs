@@ -11,6 +11,9 @@ public class QVNotificationsManager : Behaviour
     public const string NotificationsKey = "Notifications";
     public const string DateLastNotifyKey = "DateLastNotify";
 
+    // Taken on first use rather than in Awake: the hub may be set up after this object wakes.
+    private QVLoadingMessage? _messages;
+
     public static readonly NotificationChannel[] ChannelList =
     {
         new("daily", "Daily", "Notification Daily."),
@@ -79,7 +82,7 @@ public class QVNotificationsManager : Behaviour
 
     private void ShowInGame(GameNotification notification)
     {
-        if (QVTools.Instance?._loadingMessage is { } message)
+        if ((_messages ??= this.SceneService<QVLoadingMessage>()) is { } message)
             message.SetMessage(notification.Title + "\n" + notification.Text, TypeMessage.normal);
     }
 }

@@ -16,12 +16,16 @@ public class QVReceiveItensView : Behaviour
     /// <summary>The profile written to; the hub's store when unset.</summary>
     public QVFireBaseDataBase? profile;
 
-    private QVFireBaseDataBase Profile => profile ?? QVTools.db;
+    // Taken on first use rather than in Awake: the hub may be set up after this object wakes.
+    private QVSound? _sound;
+
+    private QVFireBaseDataBase Profile => profile ??= this.SceneService<QVFireBaseDataBase>()
+        ?? throw new InvalidOperationException($"{GetType().Name}: no profile store is set and its scene has none.");
 
     public void Add(EnumItens item, int idItem, int qntItem)
     {
         if (qntItem == 0) return;
-        QVTools.Instance?._Sound?.PlaySound(enumSound.upLevel);
+        (_sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.upLevel);
 
         float old = OldAmount(item, idItem);
         if (panelItemLayout != null && itensRect != null)

@@ -14,7 +14,7 @@ public sealed class ToastPlacement : Behaviour
 
     protected override void Start()
     {
-        _view = QVTools.Instance?._loadingMessage?.messageView;
+        _view = this.SceneService<QVLoadingMessage>()?.messageView;
         _view?.SetPlacement(Offset);
     }
 
