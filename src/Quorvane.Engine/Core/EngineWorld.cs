@@ -292,9 +292,13 @@ public sealed class EngineWorld : IDisposable
         if (_disposed) return;
         Quit();
         _disposed = true;
-        Scenes.ActiveScene.ReleaseOwned();
-        (Services as IDisposable)?.Dispose();
-        Services = null;
+        // Services may release resources, which resolve through the current world.
+        using (Enter())
+        {
+            Scenes.ActiveScene.ReleaseOwned();
+            (Services as IDisposable)?.Dispose();
+            Services = null;
+        }
         if (Options.Audio == null) Audio.Dispose();
         Logger.Dispose();
     }
