@@ -81,19 +81,30 @@ public static class TrucoRoom
     public static int GetBetValue(RelayRoom? room) => BetOfTier(GetRankID(room));
     public static int GetBetValue(RelayRoomInfo? room) => BetOfTier(GetRankID(room));
 
-    private static int BetOfTier(int tier)
+    private static int BetOfTier(int tier) => TryBetOfTier(tier, out int bet) ? bet : 0;
+
+    /// <summary>The entry bet of a tier; false when no game settings are loaded to say it.</summary>
+    private static bool TryBetOfTier(int tier, out int bet)
     {
+        bet = 0;
         var settings = HubServices.Get<QVGameSettings>();
-        if (settings == null) return 0;
-        try { return settings.GetGameBet(tier is >= 1 and <= 4 ? tier : 0); }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException) { return 0; }
+        if (settings == null) return false;
+        try
+        {
+            bet = settings.GetGameBet(tier is >= 1 and <= 4 ? tier : 0);
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException) { return false; }
     }
 
-    /// <summary>The highest tier, 4 down to 1, whose bet the player's coins cover (equality covers); else 0.</summary>
+    /// <summary>
+    /// The highest tier, 4 down to 1, whose bet the player's coins cover (equality covers); else 0.
+    /// A tier whose bet is unknown (no game settings loaded) is never offered, so missing settings charge nothing.
+    /// </summary>
     public static int GetMaxBet(float coins)
     {
         for (int tier = 4; tier >= 1; tier--)
-            if (coins >= BetOfTier(tier)) return tier;
+            if (TryBetOfTier(tier, out int bet) && coins >= bet) return tier;
         return 0;
     }
 

@@ -50,7 +50,7 @@ public partial class QVFireBaseDataBase
     }
 
     /// <summary>The ban end; 1970-01-01 (long past) when none is stored or the text is unreadable.</summary>
-    public DateTime GetBanTime() => DateTime.UnixEpoch.AddMilliseconds(ReadLong(ProfileKeys.BanTime));
+    public DateTime GetBanTime() => StoredDates.Read(ProfileKeys.BanTime);
 
     public int GetBanCount() => Prefs.GetInt(ProfileKeys.BanCount);
 
@@ -197,6 +197,6 @@ public partial class QVFireBaseDataBase
     {
         if (Prefs.GetString(ProfileKeys.BegginerTimestamp).Length == 0)
             WriteLong(ProfileKeys.BegginerTimestamp, (long)(BegginerStart - DateTime.UnixEpoch).TotalMilliseconds);
-        return DateTime.UnixEpoch.AddMilliseconds(ReadLong(ProfileKeys.BegginerTimestamp));
+        return StoredDates.Read(ProfileKeys.BegginerTimestamp);
     }
 }
