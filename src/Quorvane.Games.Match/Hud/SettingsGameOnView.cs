@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
@@ -50,7 +49,7 @@ public sealed class SettingsGameOnView : PanelView
 
     /// <summary>"off" at 0, else the volume over 10 with one decimal ("0.7").</summary>
     public static string VolumeText(float volume) =>
-        volume > 0 ? (volume / QVSound.MaxVolume).ToString("0.0", CultureInfo.InvariantCulture) : OffText;
+        volume > 0 ? PlayerNumbers.OneDecimal(volume / QVSound.MaxVolume) : OffText;
 
     public void CheckSoundText() => ShowVolume(Sound?.GetSound() ?? QVSound.DefaultVolume, txtSoundVolume, soundSlider);
 

@@ -6,8 +6,8 @@ public class SmallPanelTests
 {
     [Theory]
     [InlineData(0f, "off")]
-    [InlineData(7f, "0.7")]
-    [InlineData(10f, "1.0")]
+    [InlineData(7f, "0,7")]
+    [InlineData(10f, "1,0")]
     public void The_volume_text_is_off_at_zero_and_tenths_otherwise(float volume, string text) =>
         Assert.Equal(text, SettingsGameOnView.VolumeText(volume));
 
@@ -16,9 +16,9 @@ public class SmallPanelTests
     {
         using var w = HudWorld.Start(beforeScene: () => Prefs.SetFloat(QVSound.SoundsKey, 7));
         var s = w.Hud.Settings;
-        Assert.Equal("0.7", s.txtSoundVolume!.Text);
+        Assert.Equal("0,7", s.txtSoundVolume!.Text);
         Assert.Equal(7f, s.soundSlider!.Value);
-        Assert.Equal("0.5", s.txtMusicVolume!.Text);
+        Assert.Equal("0,5", s.txtMusicVolume!.Text);
         Assert.Equal(0, w.PlayedCount(enumSound.click));
 
         w.Run(() => s.soundSlider.Value = 0);
