@@ -20,4 +20,7 @@ public interface IPlayerPanel
     void SetPlayerSprite(Sprite? sprite);
     void SetPortraitSprite(Sprite? sprite);
     void SetAsMaster(bool isMaster);
+
+    /// <summary>Shows whose side the seat is on, in the team's colour of the score boxes.</summary>
+    void SetTeam(GameTeam team);
 }

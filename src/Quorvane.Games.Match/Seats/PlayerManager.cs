@@ -81,6 +81,7 @@ public sealed class PlayerManager : Behaviour, IPlayerManager
         seat.Players = this;
         int n = _players.Count;
         if (n == _characters.Count) seat.PossesCharacter(_characters[PlaceOf(s, Math.Max(_localPlayerIndex, 0), n)]);
+        seat.Panel?.SetTeam(team);
         if (s == _localPlayerIndex && _uiController != null) seat.Controller = _uiController;
         else
         {

@@ -11,6 +11,7 @@ public sealed class HeadlessPanel : IPlayerPanel
     public bool IsMaster { get; private set; }
     public bool IsTurn { get; private set; }
     public bool IsDealer { get; private set; }
+    public GameTeam Team { get; private set; } = GameTeam.NONE;
     public void BeginTurn(float time, bool isRaiseTruco) => IsTurn = true;
     public void EndTurn() => IsTurn = false;
     public void SetIsTurn(bool isTurn) => IsTurn = isTurn;
@@ -22,4 +23,5 @@ public sealed class HeadlessPanel : IPlayerPanel
     public void SetPlayerSprite(Sprite? sprite) { }
     public void SetPortraitSprite(Sprite? sprite) { }
     public void SetAsMaster(bool isMaster) => IsMaster = isMaster;
+    public void SetTeam(GameTeam team) => Team = team;
 }

@@ -24,6 +24,8 @@ public class PlayerPanel : Behaviour, IPlayerPanel
     public Slider? sliderBurnTimer;
     public Image? _playerImage;
     public Image? _portraitImage;
+    /// <summary>The panel's card, whose edge takes the team's colour.</summary>
+    public Image? _teamEdge;
     public Animator? _animator;
     /// <summary>Drawn while the seat is in its turn (the scene's stand-in for the "isTurn" animation).</summary>
     public GameObject? _turnGlow;
@@ -114,6 +116,23 @@ public class PlayerPanel : Behaviour, IPlayerPanel
         _portraitImage.Sprite = sprite;
         _portraitImage.Color = sprite != null ? Color.White : Palette.GoldDeep;
     }
+
+    public const float TeamEdgeWidth = 7;
+
+    /// <summary>Partners and rivals at a glance: the edge in the score boxes' blue (TEAM_1) or red (TEAM_2).</summary>
+    public void SetTeam(GameTeam team)
+    {
+        if (_teamEdge == null) return;
+        _teamEdge.OutlineColor = TeamColor(team);
+        _teamEdge.OutlineWidth = team is GameTeam.TEAM_1 or GameTeam.TEAM_2 ? TeamEdgeWidth : 3;
+    }
+
+    public static Color TeamColor(GameTeam team) => team switch
+    {
+        GameTeam.TEAM_1 => HudArt.BlueTop,
+        GameTeam.TEAM_2 => HudArt.RedTop,
+        _ => Palette.PanelEdge,
+    };
 
     public void SetAsMaster(bool isMaster) => _masterIcon?.GameObject.SetActive(isMaster);
 

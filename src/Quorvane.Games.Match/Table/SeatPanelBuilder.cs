@@ -78,6 +78,7 @@ public static class SeatPanelBuilder
         panel.sliderBurnTimer = burn;
         panel._playerImage = head;
         panel._portraitImage = portrait;
+        panel._teamEdge = backImage;
         panel._turnGlow = glow;
         return panel;
     }
