@@ -14,7 +14,7 @@ public static class SplashBuilder
     public const string ClipName = "Splash";
     public const string BrandText = "um jogo Quorvane";
     public const float JingleAt = 0.02f;
-    public const float BrandFade = 0.15f;
+    public const float BrandFade = 0.06f;
     public const float Length = 0.5f;
 
     public static Animator Build(GameObject title)
