@@ -32,9 +32,15 @@ public static class GameScenes
     private static void BuildCheck(GameSceneOptions options)
     {
         ServiceHubBuilder.Build()._FireBase!.Backend = options.Backend;
-        BuildTitleScreen("CheckCanvas");
+        var canvas = BuildBackground("CheckCanvas");
+        var title = TitleArt.Build(canvas);
         if (options.Match != null) new GameObject("TesterMatch").AddComponent<TesterMatchStart>().Match = options.Match;
-        else if (options.RunStartRoad) new GameObject("StartUp").AddComponent<CheckStartUp>();
+        else if (options.RunStartRoad)
+        {
+            new GameObject("StartUp").AddComponent<CheckStartUp>();
+            // The splash belongs to the start road: its end asks for the start-up too (the first request wins).
+            SplashBuilder.Build(title);
+        }
     }
 
     private static GameObject BuildBackground(string name)

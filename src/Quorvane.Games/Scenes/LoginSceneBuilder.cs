@@ -8,6 +8,8 @@ public static class LoginSceneBuilder
 {
     public const string GuestButtonText = "Jogar como convidado";
     public const string EmailButtonText = "Entrar com email";
+    public const string StatusText = "Conectando...";
+    public const string SocialButtonText = "Entrar com Facebook";
 
     public static GameObject Build(GameObject canvas)
     {
@@ -21,12 +23,27 @@ public static class LoginSceneBuilder
             new Vector2(0.5f, 1f), new Vector2(900, 110), new Vector2(0, -120));
         hint.ShadowColor = Palette.Shadow;
 
+        // The login panel's status line, between the title and the guest button; the panel hides it when it runs.
+        var status = UiFactory.Label(homeRoot, "Text", StatusText, 40, Palette.TextSoft, new Vector2(0.5f, 0.6f), new Vector2(760, 70));
+        status.ShadowColor = Palette.Shadow;
+        homeRoot.AddComponent<LoginPanelView>()._text = status.GameObject;
+        BuildSocial(homeRoot);
+
         var home = homeRoot.AddComponent<HomeLoginView>();
         home.guestButton = guest;
         home._OpenLoginButtons = new[] { email };
         home.loginAccountView = BuildLoginAccount(canvas, out var forgot);
         BuildRecovery(canvas, forgot);
         return canvas;
+    }
+
+    /// <summary>The social-network sign-in button, in the e-mail button's slot: there is no social network, so it is built hidden and disabled and stays so.</summary>
+    private static void BuildSocial(GameObject homeRoot)
+    {
+        var social = PanelKit.Dark(UiFactory.Button(homeRoot, "ConnectFacebookView", SocialButtonText, new Vector2(0.5f, 0.72f), new Vector2(760, 130), new Vector2(0, 240)));
+        social.GameObject.AddComponent<ConnectFacebookView>();
+        social.Interactable = false;
+        social.GameObject.SetActive(false);
     }
 
     private static LoginAccountView BuildLoginAccount(GameObject canvas, out Button forgot)
