@@ -87,6 +87,8 @@ public sealed class RaylibPlatform : IDisposable
     /// <paramref name="step"/> with the clamped frame time; the step polls <see cref="Input"/>
     /// and draws a frame with <see cref="Renderer"/> (BeginFrame .. EndFrame presents it).
     /// A step that draws nothing still gets the last frame shown, so the window keeps answering.
+    /// Minimised, the loop goes on stepping (the world only stops drawing), so the game's clock,
+    /// routines and network answers run in the background.
     /// </summary>
     public void RunLoop(Action<float> step, Func<bool> shouldStop)
     {

@@ -9,7 +9,10 @@ internal sealed class RecordingRenderer : IRenderer
     public List<string> Calls { get; } = new();
 
     public Vector2 CanvasSize => new(1080, 1920);
-    public void BeginFrame(Color clear) { }
+    /// <summary>Frames begun so far.</summary>
+    public int Frames { get; private set; }
+
+    public void BeginFrame(Color clear) => Frames++;
     public void EndFrame() { }
     public void FillRect(Rect rect, Color color, float cornerRadius = 0) => Calls.Add("fill " + NameOf(color));
     public void FillRectGradient(Rect rect, Color top, Color bottom, float cornerRadius = 0) => Calls.Add("gradient");

@@ -213,7 +213,8 @@ public sealed class EngineWorld : IDisposable
     private void Render()
     {
         Ui.Layout();
-        if (Renderer == null) return;
+        // Minimised nobody sees the canvas: the game keeps playing, the window loop shows the last frame.
+        if (Renderer == null || Application.IsPaused) return;
         Renderer.BeginFrame(ClearColor);
         try { Ui.Draw(Renderer); }
         finally { Renderer.EndFrame(); }

@@ -26,6 +26,7 @@ public sealed class VuzorEde : Behaviour
         connection.OnConnect += PublishIdentity;
         matchMaker.OnJoinRoom += OnJoinedRoom;
         World.Application.SleepTimeout = -1;
+        // Running in the background needs no switch: the window loop steps the world while minimised too.
     }
 
     protected override void OnDestroy()

@@ -35,8 +35,8 @@ public sealed class ConnectionTests : LoopbackBackend
     [InlineData(true, false, true, true, 1)]
     // a guest's changes are never marked
     [InlineData(false, false, true, true, 0)]
-    // back online after an offline start: connected, nothing marked beyond the offline start's mark
-    [InlineData(true, true, false, true, 1)]
+    // back online after an offline start: connected, and the offline changes went up
+    [InlineData(true, true, false, true, 0)]
     public void The_connection_probe_sets_the_flag_or_marks_the_changes(bool registered, bool probeAnswers, bool connectedBefore, bool connectedAfter, int marked)
     {
         var (game, _) = ToMenu(registered, $"probe-{registered}-{probeAnswers}", offline: !connectedBefore);
@@ -47,6 +47,7 @@ public sealed class ConnectionTests : LoopbackBackend
         if (!probeAnswers) game.Faults.Fail("/probe");
 
         Probe(game);
+        game.Drain(); // an upload the probe started has been answered
 
         Assert.Equal(connectedAfter, game.Run(() => QVTools.dbLogin.isConnected));
         Assert.Equal(marked, game.Prefs.GetInt(QVDatabaseLogin.NeedToWriteKey));
@@ -62,6 +63,51 @@ public sealed class ConnectionTests : LoopbackBackend
         // Measured inside the handler: from the request to its cancellation by the client.
         Assert.InRange(game.Faults.LastHangTime!.Value.TotalSeconds, 4.9, 6.9);
         Assert.Equal(1, game.Prefs.GetInt(QVDatabaseLogin.NeedToWriteKey));
+        Assert.True(game.Run(() => QVTools.dbLogin.isConnected));
+    }
+
+    /// <summary>Waits until every probe sent so far has been answered: the probe client sends in order.</summary>
+    private static void DrainProbes(RoadWorld game)
+    {
+        bool answered = false;
+        game.Run(() => QVTools.FireBase.Clients!.Probe.Probe(TimeSpan.FromSeconds(5), _ => answered = true));
+        game.Until(() => answered, frameTime: 0);
+    }
+
+    private static int SectionUploads(RoadWorld game, string uid, string section)
+        => game.WritesUnder(uid).Count(w => w.Method == "PUT" && w.Path == section);
+
+    [Fact]
+    public void A_run_started_without_the_backend_comes_online_by_itself_and_uploads_its_offline_play_once()
+    {
+        var dir = Dir("comeback");
+        string uid = RoadWorld.Register(Backend, dir, Record);
+        using var game = new RoadWorld(Backend, dir);
+        game.Faults.Fail("/");
+        game.UntilScene(TrucoScene.MENUSCENE);
+        Assert.False(game.Run(() => QVTools.dbLogin.isConnected));
+        Assert.Equal(1, game.Prefs.GetInt(QVDatabaseLogin.NeedToWriteKey));
+        game.Run(() => QVTools.db.SetPlayerExp(77));
+
+        // While the backend is away the menu keeps asking, every 5 s of its clock, and stays offline.
+        int asked = game.Faults.Count("/probe");
+        game.Until(() => game.Faults.Count("/probe") >= asked + 3);
+        Assert.False(game.Run(() => QVTools.dbLogin.isConnected));
+        Assert.Equal(0, SectionUploads(game, uid, "Level"));
+
+        game.Faults.Heal();
+        game.Until(() => game.Run(() => QVTools.dbLogin.isConnected) && !game.Prefs.HasKey(QVDatabaseLogin.NeedToWriteKey));
+        var level = game.ServerRecord(uid)!.Value.GetProperty("Level");
+        Assert.Equal(77, level.GetProperty("playerExp").GetInt32());
+
+        // Online for good: the menu stops asking and nothing is uploaded a second time.
+        DrainProbes(game);
+        asked = game.Faults.Count("/probe");
+        game.Run(() => game.World.RunFor(16, RoadWorld.Dt));
+        DrainProbes(game);
+        game.Drain();
+        Assert.Equal(asked + 1, game.Faults.Count("/probe"));
+        Assert.Equal(1, SectionUploads(game, uid, "Level"));
         Assert.True(game.Run(() => QVTools.dbLogin.isConnected));
     }
 

@@ -224,6 +224,12 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
     /// <summary>True while a 5 s probe is waiting for its answer.</summary>
     public bool IsCheckingConnection => _connectionProbe != null;
 
+    /// <summary>
+    /// Offline, and a good probe would bring the run online (a record that could not be read keeps
+    /// the run offline until the next sign-in, whatever the probe says).
+    /// </summary>
+    public bool AwaitsConnection => !isConnected && !_recordUnread && !lockIsConected;
+
     public void UpdateConnection()
     {
         if (_connectionProbe != null) StopCoroutine(_connectionProbe);
@@ -238,10 +244,34 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
         else probe = new ProbeResult(false, 0, null, "no backend");
         while (probe == null) yield return null;
         _connectionProbe = null;
-        if (probe.Success) SetConnection(true);
+        bool cameOnline = false;
+        if (probe.Success)
+        {
+            bool wasConnected = isConnected;
+            SetConnection(true);
+            cameOnline = !wasConnected && isConnected;
+        }
         else SetNeedToWrite();
         var config = QVTools.FireBaseRemoteConfig;
         if (!config.remoteLoaded) config.InitializeFirebaseRemoteConfig();
+        // Only the rise uploads: later probes of a connected run find nothing pending.
+        if (cameOnline) UploadPendingChanges();
+    }
+
+    /// <summary>
+    /// Offline play of this run goes up as soon as the backend answers, instead of waiting for the
+    /// next start. The player keeps playing: no panel, no read-back (the server now holds this copy).
+    /// </summary>
+    private void UploadPendingChanges()
+    {
+        if (Auth.gameMaster || Prefs.GetInt(NeedToWriteKey) != 1 || !CanSave()) return;
+        Log.Info("backend back: uploading the offline changes");
+        UploadAll(ok =>
+        {
+            if (!IsAlive) return;
+            if (ok) Prefs.DeleteKey(NeedToWriteKey);
+            else Log.Warning("offline changes not fully uploaded; kept for the next connection");
+        });
     }
 
     public void CancelAll()
