@@ -153,7 +153,16 @@ public sealed class UIPlayerController : Behaviour, IPlayerController, ILocalHan
         Vibrate();
     }
 
-    public void ClearRequests() => _trucoPanel?.Hide();
+    /// <summary>
+    /// The master changed: every open request is gone with it, and the new master asks again
+    /// with new ids. The controls go off until then, so a tap is never sent to be refused.
+    /// </summary>
+    public void ClearRequests()
+    {
+        _trucoPanel?.Hide();
+        _onRespondMove = null;
+        SetInteractable(false);
+    }
 
     // ---- Taps ----------------------------------------------------------------------------
 

@@ -24,6 +24,12 @@ public sealed class GameManager : GamePropsBehaviour
     public int Turns { get; set; }
     public bool IsRunning { get; set; }
 
+    /// <summary>
+    /// The match's game (0..2) that <see cref="Points"/> belong to, set by the match before each
+    /// start: a new master tells a won game whose end went unannounced from the pause after it.
+    /// </summary>
+    public int GameIndex { get; set; }
+
     public TrucoMode Mode { get; private set; }
     public IReadOnlyList<NetTrucoPlayer> Players => _players;
 
@@ -43,6 +49,7 @@ public sealed class GameManager : GamePropsBehaviour
     {
         RegisterJsonProps(nameof(Points));
         RegisterProps(nameof(Turns), nameof(IsRunning));
+        RegisterProps(nameof(GameIndex));
     }
 
     public void Init(IReadOnlyList<NetTrucoPlayer> players, TrucoMode mode)
@@ -73,7 +80,7 @@ public sealed class GameManager : GamePropsBehaviour
         Points[GameTeam.TEAM_1] = 0;
         Points[GameTeam.TEAM_2] = 0;
         IsRunning = true;
-        SendProps(nameof(Points), nameof(IsRunning));
+        SendProps(nameof(Points), nameof(IsRunning), nameof(GameIndex));
         StartTurn(_players.Count == 0 ? 0 : Turns % _players.Count);
     }
 

@@ -65,7 +65,11 @@ public sealed class MatchManager : GamePropsBehaviour
 
     public void StartMatch() => StartCoroutine(StartNewGame(_startGameTimer));
 
-    public void StartGame() => Game.StartGame();
+    public void StartGame()
+    {
+        Game.GameIndex = Math.Max(0, FirstUndecided());
+        Game.StartGame();
+    }
 
     public int CalculatePoints(GameTeam team)
     {
@@ -128,10 +132,9 @@ public sealed class MatchManager : GamePropsBehaviour
         Game.ReadFromRoom();
         int g = FirstUndecided();
         if (g < 0) return;
-        var won = Game.WinnerByPoints();
-        // Not running with a side past 11 and that game still undecided: the game was won and its end lost with the old master.
-        // In the pause before the next game the score is still the last recorded game's: that one is not won again.
-        if (!Game.IsRunning && won != GameTeam.NONE && !IsRecordedScore(g))
+        // A score past 11 of the undecided game itself: that game was won and its end lost with the
+        // old master. The score of an earlier game, in the pause after it, is not won again.
+        if (!Game.IsRunning && Game.WinnerByPoints() != GameTeam.NONE && Game.GameIndex == g)
         {
             Game.Recover();
             return;
@@ -139,9 +142,6 @@ public sealed class MatchManager : GamePropsBehaviour
         if (Game.IsRunning) Game.Recover();
         else StartGame();
     }
-
-    private bool IsRecordedScore(int undecided) =>
-        undecided > 0 && teamPoints1[undecided - 1] == Game.TeamPoints(GameTeam.TEAM_1) && teamPoints2[undecided - 1] == Game.TeamPoints(GameTeam.TEAM_2);
 
     public void PlayerJoined(RelayPlayer player)
     {

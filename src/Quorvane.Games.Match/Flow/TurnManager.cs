@@ -29,6 +29,9 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     private int _announcePlayer = -1;
     private GameTeam _announceTeam = GameTeam.NONE;
     private Coroutine? _hand;
+    // The last round of this hand announced here: a new master that takes over right after an
+    // announcement makes it again, and the round's toast and marker must come once.
+    private int _announcedRound;
     private readonly List<TrucoRequest> _trucoRequests = new(3);
     private readonly List<int> _trucoSeats = new(3);
 
@@ -593,6 +596,7 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     [NetRpc(NetRpcSender.Master)]
     private void RPC_TurnStartedEvent(int matchPointTeam, int dealerIndex)
     {
+        _announcedRound = 0;
         GetNetworkProps(nameof(TurnCards), nameof(TurnPlayedCards), nameof(TurnRound), nameof(RoundFirstPlayer), nameof(TurnPoints),
             nameof(MatchPointTeam), nameof(TurnTrucoTeam));
         if (Seat(dealerIndex) is { } dealer) OnTurnStarted?.Invoke(_players, TurnCards, dealer, (GameTeam)matchPointTeam);
@@ -643,6 +647,8 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     [NetRpc(NetRpcSender.Master)]
     private void RPC_RoundFinishedEvent(int team, int round)
     {
+        if (round <= _announcedRound) return;
+        _announcedRound = round;
         OnRoundFinish?.Invoke((GameTeam)team, round);
     }
 
@@ -656,6 +662,8 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
     private void RPC_RecoverTurn(int point, int matchPointTeam, int winWeight, int winTeam)
     {
         GetNetworkProps(nameof(TurnCards), nameof(TurnPlayedCards), nameof(RoundFirstPlayer), nameof(RoundMoves));
+        // A hand resumed from its start may be one whose start call never came here.
+        if ((TurnRecoverPoint)point == TurnRecoverPoint.START_TURN) _announcedRound = 0;
         if (Seat(GetDealer()) is { } dealer && Seat(GetCurrentPlayer()) is { } current)
             OnRecover?.Invoke((TurnRecoverPoint)point, (GameTeam)matchPointTeam, dealer, current, TurnCards, TurnPlayedCards, winWeight, (GameTeam)winTeam);
     }

@@ -39,6 +39,12 @@ public sealed class MasterSwitchMatchTests(RelayServerFixture server)
             Next(l, 0, (x, i) => x.Contains("TurnManager.IsRunning", StringComparison.Ordinal) && !x.Contains("TurnCards", StringComparison.Ordinal)
                 && l[i - 1] == "rpc:RPC_TrucoRespondedEvent")),
         ("the game over, its end not yet announced", true, l => Next(l, 0, x => x == "room:GameManager.IsRunning")),
+        ("the deal of a hand", false, l => Next(l, 0, x => x == "rpc:RPC_TurnStartedEvent")),
+        ("the hand-of-eleven question put to a person", false, l => Next(l, 0, x => x == "rpc:RPC_MatchPointRequested")),
+        ("a later round begun", false, l => Next(l, 0, (x, i) => Room(x, "RecoverPoint") && i + 1 < l.Count && Room(l[i + 1], "RoundMoves")
+            && (l[i - 1] == "rpc:RPC_RoundFinishedEvent" || Room(l[i - 1], "RoundFirstPlayer")))),
+        ("a round announced, the hand going on", false, l => Next(l, 0, (x, i) => x == "rpc:RPC_RoundFinishedEvent" && i + 1 < l.Count
+            && (Room(l[i + 1], "RoundFirstPlayer") || Room(l[i + 1], "RecoverPoint")))),
     ];
 
     private static int Next(IReadOnlyList<string> l, int from, Func<string, bool> match) => Next(l, from, (x, _) => match(x));
@@ -96,6 +102,8 @@ public sealed class MasterSwitchMatchTests(RelayServerFixture server)
         if (!run.NoDuplicatePlays) fail.Add("a card was played twice");
         var live = run.Worlds.Skip(1).ToArray();
         if (Array.Exists(live, w => w.Winner == null)) fail.Add("the match did not end on every client left");
+        for (int w = 1; w < run.Worlds.Count; w++)
+            if (RepeatedRound(run.Events[w]) is { } repeated) fail.Add($"world {w} was told of {repeated} twice in one hand");
         if (Array.Exists(live, w => w.Errors > 0)) fail.Add(string.Join("; ", live.SelectMany(w => w.FirstErrors)));
         if (handEnd)
         {
@@ -106,6 +114,18 @@ public sealed class MasterSwitchMatchTests(RelayServerFixture server)
                 fail.Add($"after the hand: {newMaster.State}, expected {expected.State}");
         }
         return fail.Count == 0 ? null : name + ":\n  " + string.Join("\n  ", fail);
+    }
+
+    // The round results a client announced to its player (toast and marker), hand by hand; the first one told twice.
+    private static string? RepeatedRound(IEnumerable<string> events)
+    {
+        var told = new HashSet<string>();
+        foreach (var e in events)
+        {
+            if (e.StartsWith("start ", StringComparison.Ordinal)) told.Clear();
+            else if (e.StartsWith("round ", StringComparison.Ordinal) && !told.Add(e[..e.LastIndexOf(' ')])) return e;
+        }
+        return null;
     }
 
     private static string Tail(string state) => state[state.IndexOf("points=", StringComparison.Ordinal)..];

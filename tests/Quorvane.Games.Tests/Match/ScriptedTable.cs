@@ -24,7 +24,8 @@ public sealed class ScriptedTable : IDisposable
     }
 
     /// <param name="scripts">Per seat, "seat:tokens" separated by '|', e.g. "0:T,P|1:A|3:A".</param>
-    public static ScriptedTable Start(TrucoMode mode, int teamSize, bool bestOfThree, int team1, int team2, int[] winners, string scripts)
+    /// <param name="recorded">The final score of each game already won, "t1xt2"; 12x0 or 0x12 by its winner when left out.</param>
+    public static ScriptedTable Start(TrucoMode mode, int teamSize, bool bestOfThree, int team1, int team2, int[] winners, string scripts, string[]? recorded = null)
     {
         var w = new SimWorld("table", 42);
         w.Client.OfflineMode = true;
@@ -53,13 +54,15 @@ public sealed class ScriptedTable : IDisposable
             s.Game.Points[GameTeam.TEAM_2] = team2;
             s.Game.Turns = 0;
             s.Game.IsRunning = true;
-            RoomProps.SendProps(s.Game, nameof(GameManager.Points), nameof(GameManager.Turns), nameof(GameManager.IsRunning));
+            s.Game.GameIndex = winners.Length;
+            RoomProps.SendProps(s.Game, nameof(GameManager.Points), nameof(GameManager.Turns), nameof(GameManager.IsRunning), nameof(GameManager.GameIndex));
             s.Turn.IsRunning = false;
             RoomProps.SendProps(s.Turn, nameof(TurnManager.IsRunning));
             var games = bestOfThree ? 3 : 1;
             s.Match.Winners = winners.Concat(Enumerable.Repeat(-1, games)).Take(games).ToArray();
-            s.Match.teamPoints1 = s.Match.Winners.Select(x => x == 0 ? 12 : 0).ToArray();
-            s.Match.teamPoints2 = s.Match.Winners.Select(x => x == 1 ? 12 : 0).ToArray();
+            int Recorded(int g, int side) => recorded != null && g < recorded.Length ? int.Parse(recorded[g].Split('x')[side]) : s.Match.Winners[g] == side ? 12 : 0;
+            s.Match.teamPoints1 = s.Match.Winners.Select((_, g) => Recorded(g, 0)).ToArray();
+            s.Match.teamPoints2 = s.Match.Winners.Select((_, g) => Recorded(g, 1)).ToArray();
             RoomProps.SendProps(s.Match, nameof(MatchManager.Winners), nameof(MatchManager.teamPoints1), nameof(MatchManager.teamPoints2));
             table.Watch();
             s.Match.Recover();
@@ -69,6 +72,21 @@ public sealed class ScriptedTable : IDisposable
 
     /// <summary>Plays, jumping the clock to the next due wait, until <paramref name="done"/> holds.</summary>
     public void RunUntil(Func<bool> done, string what) => Step(_world, done, what);
+
+    /// <summary>
+    /// Plays until <paramref name="moment"/> holds, then this world's match stops as the old
+    /// master's would and resumes from the room's properties as a new master's does.
+    /// </summary>
+    public void SwitchMasterWhen(Func<bool> moment, string what)
+    {
+        RunUntil(moment, what);
+        using (_world.World.Enter())
+        {
+            Scene.Match.StopMatch();
+            Add("switch");
+            Scene.Match.Recover();
+        }
+    }
 
     /// <summary>Plays until <paramref name="count"/> events were raised, then on for <paramref name="after"/> seconds of game time.</summary>
     public void RunEvents(int count, double after = 0)

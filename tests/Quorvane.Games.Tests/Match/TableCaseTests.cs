@@ -89,4 +89,31 @@ public class TableCaseTests
         Assert.Equal(new[] { 0, 1, -1 }, t.Scene.Match.Winners);
         Assert.Equal((0, 0), (t.Scene.Game.Points.TEAM_1, t.Scene.Game.Points.TEAM_2));
     }
+
+    [Theory]
+    // Game 2 won with game 1's very score, the master gone before announcing it: the new master ends that game, it does not play it again.
+    [InlineData(9, 0, "0:T,P|1:A,G|3:A", "game over",
+        "start mp=NONE; begin 0; truco 0 NORMAL; answer 1 ACCEPT; answer 3 ACCEPT; stake TRUCO; begin 0; play 0; begin 1; hand TEAM_1 TRUCO; points 12x0; " +
+        "switch; game 1 TEAM_1; match TEAM_1; end-points 12,12,0/0,0,0")]
+    // In the pause after game 2 (1-1) the new master starts game 3 at once.
+    [InlineData(0, 10, "0:T,G|1:A|3:A", "game recorded",
+        "start mp=NONE; begin 0; truco 0 NORMAL; answer 1 ACCEPT; answer 3 ACCEPT; stake TRUCO; begin 0; hand TEAM_2 TRUCO; points 0x13; " +
+        "game 1 TEAM_2; before-game; switch; start mp=NONE; begin 1")]
+    public void A_master_switch_at_the_end_of_a_best_of_three_game(int t1, int t2, string scripts, string moment, string expected)
+    {
+        var want = expected.Split("; ");
+        using var t = ScriptedTable.Start(TrucoMode.PAULISTA, 2, true, t1, t2, [0], scripts, ["12x0"]);
+        var m = t.Scene.Match;
+        t.SwitchMasterWhen(moment == "game over" ? () => !t.Scene.Game.IsRunning : () => m.Winners[1] != -1, moment);
+        // Long enough for a next game that should not come, which would deal within a second of the switch.
+        t.RunEvents(want.Length, after: 8);
+        Assert.Equal(want, t.Events.Take(want.Length));
+        if (moment == "game over")
+        {
+            Assert.Equal(want.Length, t.Events.Count);
+            return;
+        }
+        Assert.True(t.TimeOf("start", t.Events.IndexOf("switch")) - t.TimeOf("switch") < 1);
+        Assert.Equal(new[] { 0, 1, -1 }, m.Winners);
+    }
 }

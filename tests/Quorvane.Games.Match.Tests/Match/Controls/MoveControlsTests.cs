@@ -60,6 +60,25 @@ public class MoveControlsTests : IDisposable
         Assert.Equal([new MoveAnswer(MoveAnswerId.PLAY, 0, true), new MoveAnswer(MoveAnswerId.PLAY, 1, false)], _answers);
     }
 
+    [Fact]
+    public void After_a_master_switch_the_cards_and_truco_show_disabled_until_the_new_master_asks_again()
+    {
+        DealAndAsk(new MoveInfo { CanTruco = true });
+        _w.Run(Controls.ClearRequests); // the seat's requests are dropped on every client when the master changes
+        _w.Step();
+
+        Assert.False(Controls.IsMoveOpen);
+        Assert.All(Controls._cardButtons, b => Assert.False(b!.IsInteractable()));
+        Assert.False(Controls._trucoButton!.IsInteractable());
+        _w.Tap(Controls._cardButtons[0]);
+        Assert.Empty(_answers);
+
+        _w.Run(() => Controls.MoveRequested(new MoveInfo { CanTruco = true }, _answers.Add));
+        Assert.True(Controls._trucoButton.IsInteractable());
+        _w.Tap(Controls._cardButtons[0]);
+        Assert.Equal([new MoveAnswer(MoveAnswerId.PLAY, 0, false)], _answers);
+    }
+
     [Theory]
     [InlineData("truco", MoveAnswerId.TRUCO)]
     [InlineData("giveup", MoveAnswerId.GIVE_UP)]
