@@ -7,15 +7,18 @@ namespace Quorvane.Games;
 /// <summary>
 /// The text log of what the master's hand asked and was answered. Each entry goes to the
 /// engine's log at once; the whole text replaces "TurnLogger.log" in the data folder when the
-/// match scene closes, written off the main thread.
+/// match scene closes, at quit and after a crash, written off the main thread.
 /// </summary>
 public sealed class TurnLogger
 {
     public const string FileName = "TurnLogger.log";
 
-    private readonly StringBuilder _content = new();
+    // A new string per entry: a crash reported on another thread reads a whole text, never a half-appended one.
+    private string _content = "";
     private readonly string _loggerPath;
     private readonly Func<DateTime> _now;
+    private Task<bool> _lastSave = Task.FromResult(true);
+    private string? _savedContent;
 
     public TurnLogger(string dataDir, Func<DateTime>? now = null)
     {
@@ -30,39 +33,48 @@ public sealed class TurnLogger
 
     public string LoggerPath => _loggerPath;
 
-    public string Content => _content.ToString();
+    public string Content => _content;
 
     public void Log(string message)
     {
         Quorvane.Engine.Log.Info(message);
-        _content.Append("\n\n")
-            .Append(_now().ToString(CultureInfo.CurrentCulture.DateTimeFormat.LongTimePattern, CultureInfo.CurrentCulture))
-            .Append(": ")
-            .Append(message);
+        _content = string.Concat(_content, "\n\n",
+            _now().ToString(CultureInfo.CurrentCulture.DateTimeFormat.LongTimePattern, CultureInfo.CurrentCulture), ": ", message);
     }
 
-    /// <summary>Replaces the file with the text so far; the task reports whether it was written (failures are logged).</summary>
+    /// <summary>
+    /// Replaces the file with the text so far; the task reports whether it was written (failures are
+    /// logged). Saves run one after the other, so the file ends with the latest text; a save with
+    /// nothing new since the last one writes nothing.
+    /// </summary>
     public Task<bool> Save()
     {
-        var text = _content.ToString();
+        var text = _content;
+        if (ReferenceEquals(text, _savedContent)) return _lastSave;
+        _savedContent = text;
         var path = _loggerPath;
         var world = EngineWorld.CurrentOrNull;
-        return Task.Run(() =>
+        return _lastSave = _lastSave.ContinueWith(_ => Write(path, text, world), TaskScheduler.Default);
+    }
+
+    private static bool Write(string path, string text, EngineWorld? world)
+    {
+        // Its own temporary file, so a save from a crash on another thread never shares one.
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
         {
-            try
-            {
-                var temp = path + ".tmp";
-                File.WriteAllText(temp, text);
-                File.Move(temp, path, overwrite: true);
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                var why = ex.Message;
-                world?.MainThread.Post(() => Quorvane.Engine.Log.Warning($"hands log not written: {why}"));
-                return false;
-            }
-        });
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException) { }
+            var why = ex.Message;
+            world?.MainThread.Post(() => Quorvane.Engine.Log.Warning($"hands log not written: {why}"));
+            return false;
+        }
     }
 
     public void LogPlayerMessage(ITurnHand manager, int playerIndex, string message) =>

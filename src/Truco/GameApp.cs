@@ -11,6 +11,9 @@ public static class GameApp
     private const float FixedStep = 1f / 60f;
     private static readonly TimeSpan ShotSceneLimit = TimeSpan.FromSeconds(60);
 
+    /// <summary>How long the exit waits for the files still being written off the main thread.</summary>
+    private static readonly TimeSpan PendingWritesLimit = TimeSpan.FromSeconds(5);
+
     /// <summary>At quit the window is closed, so waiting here blocks no frame.</summary>
     private static void StopEmbedded(Task<BackendHost> start)
     {
@@ -46,6 +49,15 @@ public static class GameApp
             Audio = audio,
         });
         world.Application.CopyToClipboard = platform.Input.SetClipboardText;
+        // The last chance before the process ends: the game saves what must survive, and we wait for the writes.
+        UnhandledExceptionEventHandler crashed = (_, e) =>
+        {
+            var error = e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString());
+            Console.Error.WriteLine("crash: " + error);
+            world.ReportCrash(error);
+            world.Writes.WaitAll(PendingWritesLimit);
+        };
+        AppDomain.CurrentDomain.UnhandledException += crashed;
         Log.Info($"data folder: {options.DataDir}");
         Log.Info($"audio backend: {audio.BackendName}");
         Task<BackendHost>? embedded = null;
@@ -100,6 +112,10 @@ public static class GameApp
                 done = true;
             }
         }, () => done || world.Application.IsQuitting);
+        // After the last frame: quit (if the loop ended for another reason), then let the background writes land.
+        world.Dispose();
+        if (!world.Writes.WaitAll(PendingWritesLimit)) Console.Error.WriteLine("some files were still being written at exit");
+        AppDomain.CurrentDomain.UnhandledException -= crashed;
         if (embedded != null) StopEmbedded(embedded);
         return exitCode;
     }

@@ -49,6 +49,8 @@ public sealed class EngineWorld : IDisposable
     public GameRandom Random { get; }
     public Logger Logger { get; }
     public MainThreadQueue MainThread { get; } = new();
+    /// <summary>Background file writes the host waits for before the process exits.</summary>
+    public PendingWrites Writes { get; } = new();
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public IRenderer? Renderer { get; set; }
@@ -207,6 +209,28 @@ public sealed class EngineWorld : IDisposable
         {
             Behaviours.Broadcast(static b => b.RunQuit(), "OnApplicationQuit");
             Prefs.Save();
+        }
+    }
+
+    /// <summary>
+    /// Raised by <see cref="ReportCrash"/> on the reporting thread, which may not be the main one:
+    /// a handler only starts saving what must survive, and tracks the write in <see cref="Writes"/>.
+    /// </summary>
+    public event Action<Exception>? Crashed;
+
+    /// <summary>The host's last-chance handler saw <paramref name="error"/>; the process is about to end.</summary>
+    public void ReportCrash(Exception error)
+    {
+        var handlers = Crashed;
+        if (handlers == null) return;
+        using (Enter())
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                // One failing hook must not keep the others from saving.
+                try { ((Action<Exception>)handler)(error); }
+                catch (Exception ex) { Console.Error.WriteLine($"crash hook failed: {ex.Message}"); }
+            }
         }
     }
 

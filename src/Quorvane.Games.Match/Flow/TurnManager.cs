@@ -22,6 +22,7 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
 
     private GameManager? _gameManager;
     private TurnLogger? _logger;
+    private Action<Exception>? _saveLogOnCrash;
     private IReadOnlyList<NetTrucoPlayer> _players = Array.Empty<NetTrucoPlayer>();
     private Step _next;
     private MoveAnswer _pendingAnswer;
@@ -75,12 +76,24 @@ public sealed class TurnManager : GamePropsBehaviour, ITurnHand
         _gameManager ??= GetComponent<GameManager>();
         try { _logger = new TurnLogger(); }
         catch (InvalidOperationException) { _logger = null; }
+        _saveLogOnCrash ??= _ => SaveLog();
+        World.Crashed += _saveLogOnCrash;
     }
+
+    // Quitting and a crash destroy nothing, so the log of a match cut short is written there too.
+    protected override void OnApplicationQuit() => SaveLog();
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (!string.IsNullOrEmpty(World.Application.DataDir)) _logger?.Save();
+        if (_saveLogOnCrash != null) World.Crashed -= _saveLogOnCrash;
+        SaveLog();
+    }
+
+    /// <summary>Writes the log off the main thread; the host waits for the write before the process exits.</summary>
+    private void SaveLog()
+    {
+        if (_logger != null && !string.IsNullOrEmpty(World.Application.DataDir)) World.Writes.Track(_logger.Save());
     }
 
     public void Init(IReadOnlyList<NetTrucoPlayer> players, TrucoMode mode)

@@ -9,9 +9,10 @@ public sealed class SimWorld : IDisposable
 {
     public const string RulesOwnError = "tentou tar raise";
 
-    public SimWorld(string name, ulong seed)
+    /// <param name="dataDir">The player's data folder; none keeps every file of the run in memory.</param>
+    public SimWorld(string name, ulong seed, string? dataDir = null)
     {
-        World = new EngineWorld(new EngineWorldOptions { Name = name, Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Warning });
+        World = new EngineWorld(new EngineWorldOptions { Name = name, Seed = seed, DataDir = dataDir, ConsoleLog = false, LogLevel = LogLevel.Warning });
         World.Logger.Entry += e =>
         {
             if (RecentWarnings.Count == 20) RecentWarnings.Dequeue();

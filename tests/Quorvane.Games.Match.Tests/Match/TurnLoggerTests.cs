@@ -60,4 +60,23 @@ public sealed class TurnLoggerTests : IDisposable
         Assert.True(await new TurnLogger(_dir, () => At).Save());
         Assert.Equal("", File.ReadAllText(Path.Combine(_dir, TurnLogger.FileName)));
     }
+
+    [Fact]
+    public async Task Saves_in_a_row_leave_the_latest_text_whole()
+    {
+        // Quit, then the scene's close, save one right after the other: the later text must win.
+        var log = new TurnLogger(_dir, () => At);
+        var entry = new string('x', 20_000);
+        for (int round = 0; round < 40; round++)
+        {
+            log.Log(entry);
+            var earlier = log.Save();
+            log.Log(entry);
+            var later = log.Save();
+            Assert.True(await earlier);
+            Assert.True(await later);
+            Assert.Equal(log.Content, File.ReadAllText(log.LoggerPath));
+        }
+        Assert.Equal([log.LoggerPath], Directory.GetFiles(_dir));
+    }
 }
