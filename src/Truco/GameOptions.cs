@@ -29,7 +29,8 @@ public sealed class GameOptions
         "  --seed N           seed of the game's random source\n" +
         "  --screenshot FILE  render --frames N frames at 60 fps game time, save the canvas as PNG and exit\n" +
         "  --shot-scene NAME  count the frames from the moment the scene NAME (CHECK, LOGIN, MENUSCENE, GAMEON) opens\n" +
-        "  --match SPEC       play an offline match against bots at once, e.g. --match MINEIRO:2:bo3\n" +
+        "  --match VARIANT:TEAMSIZE[:bo3]\n" +
+        "                     play an offline match against bots at once, e.g. --match MINEIRO:2:bo3\n" +
         "                     (VARIANT PAULISTA, PAULISTA_LIMPO or MINEIRO; TEAMSIZE 1, 2 or 3 a side)\n" +
         "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)";
 

@@ -104,7 +104,7 @@ public sealed class BotController : Behaviour, IPlayerController, IBotInteractio
         foreach (var seat in seats)
         {
             if (seat.Team != Player.Team) continue;
-            if (!seat.Data.IsBot) human = true;
+            if (!seat.Data.IsBot && !PlayedForItsPerson(seat)) human = true;
             if (seat == Player) continue;
             int best = -1;
             foreach (var card in seat.Cards)
@@ -131,8 +131,16 @@ public sealed class BotController : Behaviour, IPlayerController, IBotInteractio
             TeamSize = n / 2,
             MatchPoint = (game?.GetMatchPointTeam() ?? GameTeam.NONE) != GameTeam.NONE,
             TeamHasHuman = human,
+            PlaysForItsPerson = PlayedForItsPerson(Player),
         };
     }
+
+    /// <summary>
+    /// A person's seat that this client's bot plays for him (the autoplayed local seat, every seat of
+    /// the simulator): its person is not there to decide, so it does not count as one who does.
+    /// </summary>
+    private static bool PlayedForItsPerson(NetTrucoPlayer seat) =>
+        !seat.Data.IsBot && seat.IsOwner && seat.Controller is BotController or AutoplayController;
 
     // ---- Partners' team lines ------------------------------------------------------------
 

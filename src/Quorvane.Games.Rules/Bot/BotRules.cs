@@ -209,8 +209,11 @@ public static class BotRules
         return answer;
     }
 
-    /// <summary>Play the hand of eleven with two threes or manilhas in the team, unless a person on the team decides.</summary>
-    public static bool DecideMatchPoint(BotState s) => Count(s, 10, true) >= 2 && !s.TeamHasHuman;
+    /// <summary>
+    /// Play the hand of eleven with two threes or manilhas in the team. A bot that only sits beside a
+    /// person leaves the choice to him; a bot playing a person's own seat makes the choice for him.
+    /// </summary>
+    public static bool DecideMatchPoint(BotState s) => Count(s, 10, true) >= 2 && (s.PlaysForItsPerson || !s.TeamHasHuman);
 
     /// <summary>The signal of the bot's best card after the deal: a manilha's suit, a three, two or ace; none below.</summary>
     public static CardSignal TryFindSignal(IReadOnlyList<int> weights)

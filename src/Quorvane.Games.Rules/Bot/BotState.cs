@@ -24,5 +24,10 @@ public sealed record BotState
     public GameTeam FirstRound { get; init; } = GameTeam.NONE;
     public int TeamSize { get; init; } = 1;
     public bool MatchPoint { get; init; }
+
+    /// <summary>A seat of the team is a person who decides for himself (not one whose bot plays for him).</summary>
     public bool TeamHasHuman { get; init; }
+
+    /// <summary>The bot plays this seat for its person (autoplay, the simulator), so it decides as that person would.</summary>
+    public bool PlaysForItsPerson { get; init; }
 }

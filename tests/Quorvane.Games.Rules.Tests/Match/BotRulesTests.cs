@@ -98,11 +98,14 @@ public class BotRulesTests
     }
 
     [Theory]
-    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, false, true)]
-    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, true, false)] // a person on the team decides
-    [InlineData(new[] { 10, 1, 1 }, new[] { 9, 1, 1 }, false, false)]
-    public void Hand_of_eleven(int[] own, int[] partner, bool human, bool play) =>
-        Assert.Equal(play, BotRules.DecideMatchPoint(State(own, partners: partner, human: human)));
+    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, false, false, true)]
+    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, true, false, false)] // a person on the team decides
+    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, false, true, true)]  // the bot plays a person's seat for him
+    [InlineData(new[] { 10, 1, 1 }, new[] { 12, 1, 1 }, true, true, true)]   // ... and decides as he would, beside another person
+    [InlineData(new[] { 10, 1, 1 }, new[] { 9, 1, 1 }, false, false, false)]
+    [InlineData(new[] { 10, 1, 1 }, new[] { 9, 1, 1 }, true, true, false)]
+    public void Hand_of_eleven(int[] own, int[] partner, bool human, bool forItsPerson, bool play) =>
+        Assert.Equal(play, BotRules.DecideMatchPoint(State(own, partners: partner, human: human) with { PlaysForItsPerson = forItsPerson }));
 
     [Theory]
     [InlineData(1, 0, 0)] [InlineData(1, 1, 3)]

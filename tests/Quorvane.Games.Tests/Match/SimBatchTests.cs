@@ -28,6 +28,24 @@ public class SimBatchTests
         Assert.Equal(MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) with { Seconds = 0 } is var a ? (a.Hands, a.Team1Wins) : default,
             MatchSimulation.RunOffline(new SimOptions { TeamSize = 2, Matches = 3, Seed = 9 }) is var b ? (b.Hands, b.Team1Wins) : default);
 
+    [Fact]
+    public void Seeded_matches_split_evenly_between_the_sides()
+    {
+        // The local seat is a person played by its bot: a side that held back at eleven would lose ground in every case.
+        const int perCase = 300;
+        int team1 = 0, total = 0;
+        var lines = new List<string>();
+        foreach (var row in Variants())
+        {
+            var o = new SimOptions { Mode = (TrucoMode)row[0], TeamSize = (int)row[1], Matches = perCase, Seed = 1 };
+            var result = MatchSimulation.RunOffline(o);
+            team1 += result.Team1Wins;
+            total += result.Team1Wins + result.Team2Wins;
+            lines.Add(result.Line(o));
+        }
+        double share = (double)team1 / total;
+        Assert.True(share is >= 0.47 and <= 0.53, $"TEAM_1 won {share:P1}\n" + string.Join("\n", lines));
+    }
 }
 
 [Collection(RelayCollection.Name)]

@@ -11,7 +11,7 @@ public sealed class TesterMatchRoadTests
     [InlineData("paulista_limpo:2", TrucoMode.PAULISTA_LIMPO, 2, false)]
     [InlineData("MINEIRO:3:bo3", TrucoMode.MINEIRO, 3, true)]
     [InlineData("MINEIRO:3:BO3", TrucoMode.MINEIRO, 3, true)]
-    public void A_match_spec_names_variant_size_and_series(string text, TrucoMode mode, int size, bool bo3)
+    public void A_match_option_names_variant_size_and_series(string text, TrucoMode mode, int size, bool bo3)
     {
         Assert.True(TesterMatch.TryParse(text, out var match));
         Assert.Equal(new TesterMatch(mode, size, bo3), match);
@@ -27,7 +27,7 @@ public sealed class TesterMatchRoadTests
     [InlineData("PAULISTA:-1")]
     [InlineData("PAULISTA:2:bo5")]
     [InlineData("PAULISTA:2:bo3:x")]
-    public void A_bad_match_spec_is_refused(string text) => Assert.False(TesterMatch.TryParse(text, out _));
+    public void A_bad_match_option_is_refused(string text) => Assert.False(TesterMatch.TryParse(text, out _));
 
     [Fact]
     public void The_road_opens_the_match_scene_and_deals_the_first_hand()
