@@ -57,6 +57,7 @@ public sealed class AccessRuleTests : IClassFixture<AccessRuleTests.Actors>
     [InlineData("other", "GamesInvites/{owner}/{other}/roomID", true, true)]
     [InlineData("owner", "GamesInvites/{owner}/{other}/roomID", true, false)]
     [InlineData("owner", "GamesInvites/{owner}/{other}/inviteGame", true, true)]
+    [InlineData("other", "GamesInvites/{owner}/{other}/inviteGame", true, false)]
     [InlineData("staff", "GamesInvites/{owner}/{other}/roomID", false, false)]
     [InlineData("guest", "GamesInvites/{owner}/{guest}/roomID", false, false)]
     [InlineData("none", "GamesInvites/{owner}/{other}/roomID", false, false)]
@@ -114,6 +115,20 @@ public sealed class AccessRuleTests : IClassFixture<AccessRuleTests.Actors>
         Assert.Equal(200, (int)(await Server.SendAsync(HttpMethod.Put, "/db/" + path, writer, seed)).StatusCode);
         var r = await Server.SendAsync(HttpMethod.Delete, "/db/" + path, _actors.All[actor].Token);
         Assert.Equal(allowed ? 200 : 403, (int)r.StatusCode);
+    }
+
+    [Theory]
+    // The inviter ("other") sends the record waiting (1) or withdrawn (0); deny (2) and accept (3) are the invitee's answers.
+    [InlineData("""{"playerID":"{other}","roomID":"r","inviteGame":1}""", 200)]
+    [InlineData("""{"playerID":"{other}","roomID":"r","inviteGame":0}""", 200)]
+    [InlineData("""{"playerID":"{other}","roomID":"r","inviteGame":3}""", 403)]
+    [InlineData("""{"playerID":"{other}","roomID":"r","inviteGame":{"x":3}}""", 403)]
+    public async Task Only_the_invitee_answers_an_invitation(string record, int status)
+    {
+        var r = await Server.SendAsync(HttpMethod.Put, _actors.Path("/db/GamesInvites/{owner}/{other}"), _actors.All["other"].Token, _actors.Path(record));
+        Assert.Equal(status, (int)r.StatusCode);
+        r = await Server.SendAsync(HttpMethod.Patch, "/db", _actors.All["other"].Token, _actors.Path($$"""{"GamesInvites/{owner}/{other}":{{record}}}"""));
+        Assert.Equal(status, (int)r.StatusCode);
     }
 
     [Theory]

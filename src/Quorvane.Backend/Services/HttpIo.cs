@@ -70,6 +70,33 @@ internal static class HttpIo
         catch (JsonException) { return null; }
     }
 
+    /// <summary>
+    /// False when a string or member name somewhere in <paramref name="e"/> escapes to text that is
+    /// not valid UTF-16 (a lone surrogate), which would throw when read.
+    /// </summary>
+    public static bool ValidText(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String: _ = e.GetString(); return true;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray()) if (!ValidText(item)) return false;
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        _ = p.Name;
+                        if (!ValidText(p.Value)) return false;
+                    }
+                    return true;
+                default: return true;
+            }
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
     public static string? Text(JsonDocument? doc, string name)
         => doc != null && doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(name, out var v)
            && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

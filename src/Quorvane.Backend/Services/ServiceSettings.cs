@@ -34,4 +34,12 @@ public sealed class ServiceSettings
     /// <summary>Support messages accepted per client address within a minute.</summary>
     public int SupportMessagesPerMinute { get; set; } = 5;
     public int SupportMaxBodyBytes { get; set; } = 32 * 1024;
+
+    /// <summary>
+    /// Analytics shares of one user. The game sends each event as it happens, a few hundred bytes
+    /// each, so these leave play untouched and keep one account from filling the disk.
+    /// </summary>
+    public int AnalyticsMaxBatchBytes { get; set; } = 64 * 1024;
+    public int AnalyticsBatchesPerMinute { get; set; } = 120;
+    public long AnalyticsBytesPerDay { get; set; } = 8 * 1024 * 1024;
 }

@@ -21,6 +21,7 @@ public static class ServicesModule
         services.AddSingleton<AccountService>();
         services.AddSingleton<DatabaseStore>();
         services.AddSingleton<LiveHub>();
+        services.AddSingleton<AnalyticsQuota>();
         services.AddSingleton(_ => new RemoteConfigFile(options.DataDir));
         services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<ServiceStore>(), options.Services));
     }

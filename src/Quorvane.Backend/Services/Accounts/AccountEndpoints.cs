@@ -37,8 +37,13 @@ internal static class AccountEndpoints
         var body = await HttpIo.ReadBody(ctx, 16 * 1024).ConfigureAwait(false);
         if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge", AuthErrorCodes.Failure).ConfigureAwait(false); return; }
         using var doc = body.Length == 0 ? null : HttpIo.ParseJson(body);
+        if (!ValidText(doc)) { await InvalidText(ctx).ConfigureAwait(false); return; }
         await Answer(ctx, op(Accounts(ctx), doc)).ConfigureAwait(false);
     }
+
+    private static bool ValidText(JsonDocument? doc) => doc == null || HttpIo.ValidText(doc.RootElement);
+
+    private static Task InvalidText(HttpContext ctx) => HttpIo.Error(ctx, 400, "InvalidText", AuthErrorCodes.Failure);
 
     private static Task Signed(HttpContext ctx, Func<AccountService, Session, JsonDocument?, AuthOutcome> op)
     {
@@ -106,6 +111,7 @@ internal static class AccountEndpoints
         }
         var body = await HttpIo.ReadBody(ctx, 16 * 1024).ConfigureAwait(false);
         using var doc = body == null || body.Length == 0 ? null : HttpIo.ParseJson(body);
+        if (!ValidText(doc)) { await InvalidText(ctx).ConfigureAwait(false); return; }
         await Answer(ctx, Accounts(ctx).ApplyActionCode(HttpIo.Text(doc, "mode"), HttpIo.Text(doc, "oobCode"), HttpIo.Text(doc, "newPassword"))).ConfigureAwait(false);
     }
 

@@ -12,6 +12,7 @@ namespace Quorvane.Backend.Services.Analytics;
 /// <summary>
 /// POST /analytics: {"events":[{"name","params","timeMs"}],"userProperties":{name:value}} from a
 /// signed-in caller (guests too). Stored append-only; there is no route that changes or reads them.
+/// Each user's batches are capped in size, per minute and per day (<see cref="AnalyticsQuota"/>).
 /// </summary>
 internal static partial class AnalyticsEndpoints
 {
@@ -26,10 +27,14 @@ internal static partial class AnalyticsEndpoints
     {
         var (session, error) = HttpIo.Caller(ctx);
         if (session == null) { await HttpIo.AuthError(ctx, error == 0 ? AuthErrorCodes.NoSignedInUser : error); return; }
-        var body = await HttpIo.ReadBody(ctx);
+        var settings = ctx.RequestServices.GetRequiredService<ServiceSettings>();
+        var body = await HttpIo.ReadBody(ctx, settings.AnalyticsMaxBatchBytes);
         if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge"); return; }
+        if (!ctx.RequestServices.GetRequiredService<AnalyticsQuota>().TryTake(session.Uid, body.Length))
+        { await HttpIo.AuthError(ctx, AuthErrorCodes.TooManyRequests); return; }
         using var doc = HttpIo.ParseJson(body);
-        if (doc == null || doc.RootElement.ValueKind != JsonValueKind.Object) { await HttpIo.Error(ctx, 400, "InvalidJson"); return; }
+        if (doc == null || doc.RootElement.ValueKind != JsonValueKind.Object || !HttpIo.ValidText(doc.RootElement))
+        { await HttpIo.Error(ctx, 400, "InvalidJson"); return; }
         var root = doc.RootElement;
         var events = new List<(string Name, string Params, long ClientMs)>();
         var properties = new List<(string Name, string? Value)>();
@@ -50,7 +55,7 @@ internal static partial class AnalyticsEndpoints
                     : p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText()));
             }
         if (events.Count > MaxEventsPerBatch) { await HttpIo.Error(ctx, 413, "TooManyEvents"); return; }
-        long now = ctx.RequestServices.GetRequiredService<ServiceSettings>().Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        long now = settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
         ctx.RequestServices.GetRequiredService<ServiceStore>().Write((c, tx) =>
         {
             foreach (var (name, parameters, ms) in events)

@@ -83,18 +83,37 @@ public static class AccessRules
         return map;
     }
 
-    /// <summary>GamesInvites/&lt;to&gt;/&lt;from&gt;: written by from, answered (inviteGame) by to, removed by either.</summary>
+    /// <summary>
+    /// GamesInvites/&lt;to&gt;/&lt;from&gt;: written by from, answered (inviteGame) by to, removed by either.
+    /// The inviter sets inviteGame only to none or waiting: deny and accept are the invitee's word.
+    /// </summary>
     private static bool CanWriteInvite(Session s, DbPath p, IReadOnlyList<KeyValuePair<string, string>> newLeaves, IDbReader db)
     {
         if (p.Depth < 3) return false;
         string to = p[1], from = p[2];
-        if (s.Uid == from) return true;
+        if (s.Uid == from) return !SetsAnswer(p, newLeaves);
         if (s.Uid != to) return false;
         bool removal = newLeaves.Count == 0;
         if (removal && p.Depth == 3) return true;
-        return p.Depth == 4 && p[3] == "inviteGame" && !removal
+        return p.Depth == 4 && p[3] == InviteAnswer && !removal
                && newLeaves.Count == 1 && newLeaves[0].Key.Length == 0
                && db.Exists(DbPath.Root.Child(GamesInvites).Child(to).Child(from));
+    }
+
+    private const string InviteAnswer = "inviteGame";
+
+    /// <summary>True when a write at or below GamesInvites/&lt;to&gt;/&lt;from&gt; puts anything but none (0) or waiting (1) in inviteGame.</summary>
+    private static bool SetsAnswer(DbPath p, IReadOnlyList<KeyValuePair<string, string>> newLeaves)
+    {
+        static bool Neutral(string json) => json is "0" or "1";
+        if (p.Depth == 3)
+        {
+            foreach (var (rel, json) in newLeaves)
+                if (rel == InviteAnswer ? !Neutral(json) : rel.StartsWith(InviteAnswer + "/", StringComparison.Ordinal)) return true;
+            return false;
+        }
+        if (p[3] != InviteAnswer) return false;
+        return p.Depth > 4 || newLeaves.Count != 1 || newLeaves[0].Key.Length != 0 || !Neutral(newLeaves[0].Value);
     }
 
     /// <summary>DynamicFriends/&lt;a&gt;/&lt;b&gt;: only a or b, and the value is the writer's own id.</summary>

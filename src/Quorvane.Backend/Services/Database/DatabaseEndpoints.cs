@@ -12,6 +12,9 @@ namespace Quorvane.Backend.Services.Database;
 /// </summary>
 internal static class DatabaseEndpoints
 {
+    /// <summary>Paths of one multi-path update; the game's own updates carry a handful.</summary>
+    public const int MaxUpdatePaths = 1000;
+
     public static void Map(WebApplication app)
     {
         app.MapGet("/db", ctx => Get(ctx, ""));
@@ -91,34 +94,41 @@ internal static class DatabaseEndpoints
     private static async Task Put(HttpContext ctx, string rawPath)
     {
         if (!DbPath.TryParse(rawPath, out var path)) { await BadRequest(ctx, "InvalidPath"); return; }
+        var (ok, session) = await Writer(ctx);
+        if (!ok) return;
         using var doc = await Body(ctx);
         if (doc == null) return;
         long now = Now(ctx);
         DbWrite write;
         try { write = new DbWrite(path, JsonLeaves.Flatten(doc.RootElement, now, path.Depth)); }
         catch (DbValueError e) { await BadRequest(ctx, e.Message); return; }
-        await Commit(ctx, [write], now);
+        await Commit(ctx, session, [write], now);
     }
 
     private static async Task Delete(HttpContext ctx, string rawPath)
     {
         if (!DbPath.TryParse(rawPath, out var path)) { await BadRequest(ctx, "InvalidPath"); return; }
-        await Commit(ctx, [new DbWrite(path, [])], Now(ctx));
+        var (ok, session) = await Writer(ctx);
+        if (!ok) return;
+        await Commit(ctx, session, [new DbWrite(path, [])], Now(ctx));
     }
 
     private static async Task Patch(HttpContext ctx, string rawPath)
     {
         if (!DbPath.TryParse(rawPath, out var basePath)) { await BadRequest(ctx, "InvalidPath"); return; }
+        var (ok, session) = await Writer(ctx);
+        if (!ok) return;
         using var doc = await Body(ctx);
         if (doc == null) return;
         if (doc.RootElement.ValueKind != JsonValueKind.Object) { await BadRequest(ctx, "UpdateNotAnObject"); return; }
+        if (doc.RootElement.GetPropertyCount() > MaxUpdatePaths) { await HttpIo.Error(ctx, 413, "TooManyPaths"); return; }
         long now = Now(ctx);
         var byPath = new Dictionary<string, DbWrite>(StringComparer.Ordinal);
         try
         {
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (!DbPath.TryParse(member.Name, out var rel)) { await BadRequest(ctx, "InvalidPath"); return; }
+                if (!DbPath.TryParse(JsonLeaves.Name(member), out var rel)) { await BadRequest(ctx, "InvalidPath"); return; }
                 var path = basePath.Concat(rel);
                 if (path.Depth > DbPath.MaxDepth) { await BadRequest(ctx, "InvalidPath"); return; }
                 byPath[path.Text] = new DbWrite(path, JsonLeaves.Flatten(member.Value, now, path.Depth));
@@ -126,16 +136,48 @@ internal static class DatabaseEndpoints
         }
         catch (DbValueError e) { await BadRequest(ctx, e.Message); return; }
         var writes = byPath.Values.ToList();
-        for (int i = 0; i < writes.Count; i++)
-            for (int j = i + 1; j < writes.Count; j++)
-                if (writes[i].Path.Overlaps(writes[j].Path)) { await BadRequest(ctx, "OverlappingPaths"); return; }
-        await Commit(ctx, writes, now);
+        if (AnyOverlap(writes)) { await BadRequest(ctx, "OverlappingPaths"); return; }
+        await Commit(ctx, session, writes, now);
     }
 
-    private static async Task Commit(HttpContext ctx, List<DbWrite> writes, long now)
+    /// <summary>
+    /// Sorted by segments, a path and one inside it have only paths inside the first between them,
+    /// so comparing neighbours finds any overlap (the paths are distinct).
+    /// </summary>
+    private static bool AnyOverlap(List<DbWrite> writes)
+    {
+        var paths = writes.Select(w => w.Path).ToArray();
+        Array.Sort(paths, CompareSegments);
+        for (int i = 1; i < paths.Length; i++)
+            if (paths[i].IsAtOrBelow(paths[i - 1])) return true;
+        return false;
+    }
+
+    private static int CompareSegments(DbPath a, DbPath b)
+    {
+        int n = Math.Min(a.Depth, b.Depth);
+        for (int i = 0; i < n; i++)
+        {
+            int c = string.CompareOrdinal(a[i], b[i]);
+            if (c != 0) return c;
+        }
+        return a.Depth.CompareTo(b.Depth);
+    }
+
+    /// <summary>
+    /// Resolves the caller before any body is read: only registered players write, so anyone else
+    /// is refused without the cost of parsing what they sent.
+    /// </summary>
+    private static async Task<(bool Ok, Session? Session)> Writer(HttpContext ctx)
     {
         var (ok, session) = await Caller(ctx);
-        if (!ok) return;
+        if (!ok) return (false, null);
+        if (session is not { IsAnonymous: false }) { await Denied(ctx); return (false, null); }
+        return (true, session);
+    }
+
+    private static async Task Commit(HttpContext ctx, Session? session, List<DbWrite> writes, long now)
+    {
         if (writes.Count > 0 && !Store(ctx).Apply(session, writes, now)) { await Denied(ctx); return; }
         await HttpIo.Json(ctx, 200, w => { w.WriteStartObject(); w.WriteBoolean("ok", true); w.WriteEndObject(); });
     }

@@ -37,9 +37,13 @@ public sealed class DbQuery
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind is not (System.Text.Json.JsonValueKind.Object or System.Text.Json.JsonValueKind.Array);
+            var kind = doc.RootElement.ValueKind;
+            // A text bound must read back as a string later, when every commit re-sorts by it.
+            if (kind == System.Text.Json.JsonValueKind.String) _ = doc.RootElement.GetString();
+            return kind is not (System.Text.Json.JsonValueKind.Object or System.Text.Json.JsonValueKind.Array);
         }
         catch (System.Text.Json.JsonException) { return false; }
+        catch (InvalidOperationException) { return false; } // not valid UTF-16
     }
 
     /// <summary>The children of <paramref name="node"/> that the query keeps, in its order.</summary>

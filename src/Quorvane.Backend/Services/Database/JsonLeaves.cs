@@ -24,6 +24,19 @@ public static class JsonLeaves
         return leaves;
     }
 
+    /// <summary>A member's name; refused when its escapes make no valid UTF-16 text (a lone surrogate).</summary>
+    public static string Name(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { throw new DbValueError("invalid text"); }
+    }
+
+    private static string Text(JsonElement e)
+    {
+        try { return e.GetString()!; }
+        catch (InvalidOperationException) { throw new DbValueError("invalid text"); }
+    }
+
     private static void Walk(JsonElement e, string rel, int depth, long now, List<KeyValuePair<string, string>> leaves)
     {
         switch (e.ValueKind)
@@ -38,8 +51,9 @@ public static class JsonLeaves
                 var order = new List<string>();
                 foreach (var p in e.EnumerateObject())
                 {
-                    if (!members.ContainsKey(p.Name)) order.Add(p.Name);
-                    members[p.Name] = p.Value;
+                    string name = Name(p);
+                    if (!members.ContainsKey(name)) order.Add(name);
+                    members[name] = p.Value;
                 }
                 foreach (var name in order)
                 {
@@ -71,7 +85,7 @@ public static class JsonLeaves
         foreach (var p in e.EnumerateObject())
         {
             count++;
-            match = p.Name == ".sv" && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == "timestamp";
+            match = Name(p) == ".sv" && p.Value.ValueKind == JsonValueKind.String && Text(p.Value) == "timestamp";
         }
         return count == 1 && match;
     }
@@ -80,7 +94,7 @@ public static class JsonLeaves
     {
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
-        JsonValueKind.String => EncodeString(e.GetString()!),
+        JsonValueKind.String => EncodeString(Text(e)),
         JsonValueKind.Number => CanonicalNumber(e),
         _ => throw new DbValueError("not a scalar"),
     };

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Quorvane.Backend.Services.Accounts;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -27,8 +29,11 @@ public sealed class LiveHub
         if (!ctx.WebSockets.IsWebSocketRequest) { await HttpIo.Error(ctx, 400, "WebSocketExpected"); return; }
         var (session, error) = HttpIo.Caller(ctx);
         if (error != 0) { await HttpIo.AuthError(ctx, error); return; }
+        string? token = HttpIo.Bearer(ctx);
+        var accounts = ctx.RequestServices.GetRequiredService<AccountService>();
+        Func<(Session?, int)>? standing = session == null ? null : () => accounts.Authenticate(token!);
         using var socket = await ctx.WebSockets.AcceptWebSocketAsync();
-        var connection = new LiveConnection(socket, session, _store);
+        var connection = new LiveConnection(socket, session, standing, _store, _log);
         _connections[connection] = 0;
         using var end = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, _stopping);
         try { await connection.RunAsync(end.Token); }

@@ -26,10 +26,25 @@ public sealed class ServiceStore : IDisposable
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
+        OwnerOnly(Path.Combine(dataDir, FileName));
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
         Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=OFF;");
         Execute(_writer, Schema);
+    }
+
+    /// <summary>
+    /// Accounts and sessions live in this file: only the server's user may read it. SQLite gives its
+    /// -wal and -shm files the main file's mode; ones left by an older run are narrowed too.
+    /// </summary>
+    private static void OwnerOnly(string file)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!File.Exists(file))
+            using (new FileStream(file, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mode })) { }
+        foreach (var f in new[] { file, file + "-wal", file + "-shm" })
+            if (File.Exists(f)) File.SetUnixFileMode(f, mode);
     }
 
     private const string Schema = """
