@@ -22,7 +22,8 @@ public sealed class LayerTable
         ["Quorvane.Games.Services"] = ["Quorvane.Engine", "Quorvane.Platform", "Quorvane.Games.Rules"],
         ["Quorvane.Games.Multiplayer"] = ["Quorvane.Games.Services"],
         ["Quorvane.Games.Match"] = ["Quorvane.Games.Multiplayer"],
-        ["Quorvane.Games"] = ["Quorvane.Games.Match"],
+        ["Quorvane.Games.Menus"] = ["Quorvane.Games.Match"],
+        ["Quorvane.Games"] = ["Quorvane.Games.Menus"],
         ["Truco"] = ["Quorvane.Games", "Quorvane.Engine.Raylib", "Quorvane.Backend"],
     });
 
