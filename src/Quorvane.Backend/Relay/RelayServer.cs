@@ -26,6 +26,12 @@ public sealed class RelayServer : IDisposable
     /// <summary>A connection that sends nothing (not even its keep-alive) for this long is dropped.</summary>
     public TimeSpan SilentClientTimeout { get; set; } = TimeSpan.FromSeconds(8);
 
+    /// <summary>
+    /// Bytes the relay keeps queued for one client that does not read; past this the client is cut.
+    /// A few megabytes cover many seconds of a busy room, so only a client that stopped reading hits it.
+    /// </summary>
+    public long MaxOutboxBytes { get; set; } = 4 * 1024 * 1024;
+
     public int ConnectionCount => _peers.Count;
 
     public int RoomCount
@@ -49,7 +55,8 @@ public sealed class RelayServer : IDisposable
             return;
         }
         using var ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log);
+        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log,
+            context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
         _peers[peer.Id] = peer;
         try
         {
