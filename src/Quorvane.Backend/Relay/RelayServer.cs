@@ -54,7 +54,18 @@ public sealed class RelayServer : IDisposable
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        using var ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        WebSocket ws;
+        try
+        {
+            ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException)
+        {
+            // The server holds as many sockets as it is allowed; this one is turned away, the others go on.
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        using var socket = ws;
         var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log,
             context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
         _peers[peer.Id] = peer;
