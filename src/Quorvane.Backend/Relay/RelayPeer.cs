@@ -351,7 +351,7 @@ internal sealed class RelayPeer
 
         if (Room != null) { Reply(RelayOp.CreateFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
         if (string.IsNullOrEmpty(name)) name = Guid.NewGuid().ToString("N");
-        var room = new RoomSession(partition, _log, name, maxPlayers, flags, password, lobbyKeys, roomProps);
+        var room = new RoomSession(partition, _log, _server.PasswordGuesses, name, maxPlayers, flags, password, lobbyKeys, roomProps);
         if (!partition.TryAddRoom(room)) { Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists."); return; }
         partition.LeaveLobby(this);
         room.Join(this, null, playerProps, creating: true, out _);

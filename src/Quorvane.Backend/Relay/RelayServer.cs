@@ -32,6 +32,12 @@ public sealed class RelayServer : IDisposable
     /// </summary>
     public long MaxOutboxBytes { get; set; } = 4 * 1024 * 1024;
 
+    /// <summary>Wrong room passwords allowed per client address and per room within a minute; then joins with a password are refused.</summary>
+    public int RoomPasswordGuessesPerAddress { get => PasswordGuesses.PerAddress; set => PasswordGuesses.PerAddress = value; }
+    public int RoomPasswordGuessesPerRoom { get => PasswordGuesses.PerRoom; set => PasswordGuesses.PerRoom = value; }
+
+    internal RoomPasswordGuesses PasswordGuesses { get; } = new();
+
     public int ConnectionCount => _peers.Count;
 
     public int RoomCount

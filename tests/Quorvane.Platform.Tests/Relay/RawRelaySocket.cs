@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using Quorvane.Platform.Relay;
 using Quorvane.Relay.Protocol;
@@ -13,6 +15,33 @@ internal sealed class RawRelaySocket : IDisposable
     {
         var raw = new RawRelaySocket();
         await raw._ws.ConnectAsync(RelayClient.RelayUri(server), CancellationToken.None);
+        return raw;
+    }
+
+    /// <summary>A connection that leaves from another loopback address, as another player's would.</summary>
+    public static async Task<RawRelaySocket> Open(Uri server, IPAddress from)
+    {
+        var raw = new RawRelaySocket();
+        using var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                try
+                {
+                    socket.Bind(new IPEndPoint(from, 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        };
+        using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
+        await raw._ws.ConnectAsync(RelayClient.RelayUri(server), invoker, CancellationToken.None);
         return raw;
     }
 
@@ -73,11 +102,11 @@ internal sealed class RawRelaySocket : IDisposable
         w.WriteVarUInt(0);
     });
 
-    public static byte[] Join(string room) => Frame(w =>
+    public static byte[] Join(string room, string? password = null) => Frame(w =>
     {
         w.WriteOp(RelayOp.JoinRoom);
         w.WriteString(room);
-        w.WriteString(null);
+        w.WriteString(password);
         w.WriteVarUInt(0);
     });
 
