@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Quorvane.Backend.Services;
@@ -34,7 +33,7 @@ public sealed class HashingAbuseTests : IAsyncLifetime
             Services = new ServiceSettings { PasswordIterations = Iterations },
         });
         _outsider = new HttpClient { BaseAddress = _host.BaseAddress };
-        _honest = new HttpClient(FromAddress(IPAddress.Parse("127.0.0.2"))) { BaseAddress = _host.BaseAddress };
+        _honest = new HttpClient(LoopbackFrom.Handler(IPAddress.Parse("127.0.0.2"))) { BaseAddress = _host.BaseAddress };
     }
 
     public async Task DisposeAsync()
@@ -44,26 +43,6 @@ public sealed class HashingAbuseTests : IAsyncLifetime
         await _host.DisposeAsync();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
-
-    /// <summary>A client whose connections leave from another loopback address, as another player's would.</summary>
-    private static SocketsHttpHandler FromAddress(IPAddress local) => new()
-    {
-        ConnectCallback = async (context, cancel) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                socket.Bind(new IPEndPoint(local, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, cancel);
-                return new NetworkStream(socket, ownsSocket: true);
-            }
-            catch
-            {
-                socket.Dispose();
-                throw;
-            }
-        },
-    };
 
     private static async Task<(int Code, JsonElement Body)> Post(HttpClient http, string route, object body, string? token = null)
     {

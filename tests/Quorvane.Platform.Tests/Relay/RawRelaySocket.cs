@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Net.WebSockets;
 using Quorvane.Platform.Relay;
 using Quorvane.Relay.Protocol;
@@ -22,24 +21,7 @@ internal sealed class RawRelaySocket : IDisposable
     public static async Task<RawRelaySocket> Open(Uri server, IPAddress from)
     {
         var raw = new RawRelaySocket();
-        using var handler = new SocketsHttpHandler
-        {
-            ConnectCallback = async (context, cancel) =>
-            {
-                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(new IPEndPoint(from, 0));
-                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
-                    return new NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        };
+        using var handler = Quorvane.Backend.Tests.LoopbackFrom.Handler(from);
         using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
         await raw._ws.ConnectAsync(RelayClient.RelayUri(server), invoker, CancellationToken.None);
         return raw;
