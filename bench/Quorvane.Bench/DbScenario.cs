@@ -71,7 +71,16 @@ public sealed class DbScenario : IBenchScenario
     {
         var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 1 }) { BaseAddress = baseAddress };
         string body = JsonSerializer.Serialize(new { email = $"bench{index}-{Guid.NewGuid():N}@example.com", password = "benchmark-password" });
-        using var r = await http.PostAsync("/auth/signup", new StringContent(body, Encoding.UTF8, "application/json"));
+        // All players sign up from one address, which the server lets hash only a few at a time: retry as a client would.
+        HttpResponseMessage r;
+        for (int attempt = 0; ; attempt++)
+        {
+            r = await http.PostAsync("/auth/signup", new StringContent(body, Encoding.UTF8, "application/json"));
+            if ((int)r.StatusCode != 429 || attempt == 20) break;
+            r.Dispose();
+            await Task.Delay(200);
+        }
+        using var _ = r;
         r.EnsureSuccessStatusCode();
         using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", doc.RootElement.GetProperty("token").GetString());
