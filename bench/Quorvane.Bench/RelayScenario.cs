@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net.WebSockets;
+using Quorvane.Relay.Protocol;
 using Quorvane.Backend;
 using Quorvane.Engine;
 using Quorvane.Platform.Relay;
@@ -17,7 +19,7 @@ public sealed class RelayScenario : IBenchScenario
 
     public string Name => "relay";
 
-    public string Usage => "relay --rooms R --clients-per-room 4 --rate 10 --seconds S";
+    public string Usage => "relay --rooms R --clients-per-room 4 --rate 10 --seconds S [--slow-readers N] [--payload BYTES]";
 
     private sealed class Options
     {
@@ -25,6 +27,8 @@ public sealed class RelayScenario : IBenchScenario
         public int ClientsPerRoom = 4;
         public double Rate = 10;
         public int Seconds = 10;
+        public int SlowReaders;
+        public int Payload;
         public bool Serve;
     }
 
@@ -71,10 +75,13 @@ public sealed class RelayScenario : IBenchScenario
                 case "--clients-per-room" when int.TryParse(next, out o.ClientsPerRoom): i++; break;
                 case "--rate" when double.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Rate): i++; break;
                 case "--seconds" when int.TryParse(next, out o.Seconds): i++; break;
+                case "--slow-readers" when int.TryParse(next, out o.SlowReaders): i++; break;
+                case "--payload" when int.TryParse(next, out o.Payload): i++; break;
                 default: return null;
             }
         }
-        return o.Rooms > 0 && o.ClientsPerRoom is > 1 and < 60 && o.Rate > 0 && o.Seconds > 0 ? o : null;
+        return o.Rooms > 0 && o.ClientsPerRoom is > 1 and < 60 && o.Rate > 0 && o.Seconds > 0
+            && o.SlowReaders >= 0 && o.SlowReaders <= o.Rooms && o.Payload is >= 0 and <= 60_000 ? o : null;
     }
 
     /// <summary>The child process: the backend alone, until its standard input closes.</summary>
@@ -179,7 +186,7 @@ public sealed class RelayScenario : IBenchScenario
         {
             var creator = peers[r * o.ClientsPerRoom];
             string room = "bench-" + r;
-            int size = o.ClientsPerRoom;
+            int size = o.ClientsPerRoom + (r < o.SlowReaders ? 1 : 0);
             queues[creator.Lane].Post(() => creator.Client.CreateRoom(room, new RelayRoomOptions { MaxPlayers = size }));
         }
         if (!await WaitFor(() => Volatile.Read(ref inRoom) >= o.Rooms || failed > 0, 60)) return Fail(server, "rooms were not created");
@@ -193,6 +200,13 @@ public sealed class RelayScenario : IBenchScenario
         if (!await WaitFor(() => Volatile.Read(ref inRoom) >= total || failed > 0, 60)) return Fail(server, $"only {inRoom} of {total} clients joined");
         if (!await WaitFor(() => Array.TrueForAll(peers, p => p.Client.CurrentRoom?.PlayerCount == o.ClientsPerRoom), 60))
             return Fail(server, "rooms did not fill");
+
+        // Members that join and then never read what the room sends them.
+        var stuck = new List<ClientWebSocket>();
+        for (int r = 0; r < o.SlowReaders; r++) stuck.Add(await JoinWithoutReading(address, appId, "bench-" + r));
+        server.Refresh();
+        long serverBytesBefore = server.WorkingSet64;
+        var payload = new byte[o.Payload];
 
         // Send phase: a scheduler posts each client's next call onto its own lane when it is due.
         long interval = (long)(Stopwatch.Frequency / o.Rate);
@@ -219,7 +233,8 @@ public sealed class RelayScenario : IBenchScenario
                 queues[p.Lane].Post(() =>
                 {
                     int seq = peer.Sent++;
-                    peer.Client.RPC(1, "RPC_Bench", RpcTarget.All, seq, Stopwatch.GetTimestamp());
+                    if (payload.Length == 0) peer.Client.RPC(1, "RPC_Bench", RpcTarget.All, seq, Stopwatch.GetTimestamp());
+                    else peer.Client.RPC(1, "RPC_Bench", RpcTarget.All, seq, Stopwatch.GetTimestamp(), payload);
                 });
             }
             if (now >= nextSample)
@@ -242,6 +257,9 @@ public sealed class RelayScenario : IBenchScenario
         await WaitFor(() => Sum(stats, s => Volatile.Read(ref s.Delivered)) >= expected, 15);
         stop.Cancel();
         foreach (var t in drainers) t.Join();
+        server.Refresh();
+        long serverBytesAfter = server.WorkingSet64;
+        foreach (var ws in stuck) ws.Abort();
 
         long delivered = Sum(stats, s => s.Delivered);
         long reordered = Sum(stats, s => s.Reordered);
@@ -255,13 +273,36 @@ public sealed class RelayScenario : IBenchScenario
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"relay: rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0}"));
+            $"relay: rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0}") +
+            (o.SlowReaders > 0 ? string.Create(inv, $" slow_readers={o.SlowReaders} server_mb_before={serverBytesBefore / (1024.0 * 1024.0):F0} server_mb_after={serverBytesAfter / (1024.0 * 1024.0):F0}") : ""));
 
         foreach (var p in peers) queues[p.Lane].Post(p.Client.Disconnect);
         foreach (var q in queues) q.Drain();
         server.StandardInput.Close();
         if (!server.WaitForExit(10_000)) server.Kill();
         return lost == 0 && reordered == 0 ? 0 : 1;
+    }
+
+    /// <summary>A raw relay connection that joins a room and never receives a frame.</summary>
+    private static async Task<ClientWebSocket> JoinWithoutReading(Uri server, string appId, string room)
+    {
+        var ws = new ClientWebSocket();
+        await ws.ConnectAsync(RelayClient.RelayUri(server), CancellationToken.None);
+        using var w = new WireWriter();
+        w.WriteOp(RelayOp.Hello);
+        w.WriteByte(RelayCodes.ProtocolVersion);
+        w.WriteString(appId);
+        w.WriteString("8.0");
+        w.WriteString("bench");
+        w.WriteString("stuck");
+        await ws.SendAsync(w.ToArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
+        w.Reset();
+        w.WriteOp(RelayOp.JoinRoom);
+        w.WriteString(room);
+        w.WriteString(null);
+        w.WriteVarUInt(0);
+        await ws.SendAsync(w.ToArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
+        return ws;
     }
 
     private static long Sum(Histogram[] stats, Func<Histogram, long> pick)

@@ -32,11 +32,22 @@ public sealed class BackendHost : IAsyncDisposable
         Directory.CreateDirectory(options.DataDir);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
         builder.WebHost.UseUrls(options.Urls);
+        int connections = Math.Max(2, options.MaxConnections ?? ConnectionBudget.Default());
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            // Kestrel counts a socket upgraded from a request against the second limit only, so the
+            // budget is split; sockets get most of it, as the relay is what holds many connections.
+            long requests = Math.Max(1, connections / 4);
+            k.Limits.MaxConcurrentConnections = requests;
+            k.Limits.MaxConcurrentUpgradedConnections = Math.Max(1, connections - requests);
+        });
         builder.Logging.ClearProviders();
         if (options.ConsoleLog)
             builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Each connection refused at the limit would be a warning line; a flood must not become a log flood.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
         builder.Services.AddSingleton(options);
 
         BackendModules.ConfigureServices(builder.Services, options);
@@ -47,7 +58,7 @@ public sealed class BackendHost : IAsyncDisposable
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
         var first = addresses?.Addresses.FirstOrDefault() ?? options.Urls;
         var uri = new Uri(first.Replace("://[::]", "://127.0.0.1").Replace("://0.0.0.0", "://127.0.0.1").Replace("://localhost", "://127.0.0.1"));
-        app.Logger.LogInformation("Quorvane backend listening on {Address}", uri);
+        app.Logger.LogInformation("Quorvane backend listening on {Address} (at most {Connections} connections)", uri, connections);
         return new BackendHost(app, uri);
     }
 

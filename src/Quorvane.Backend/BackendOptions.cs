@@ -9,6 +9,13 @@ public sealed class BackendOptions
     /// <summary>Folder for the SQLite file, the mail outbox and the remote configuration file.</summary>
     public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "quorvane-backend");
 
+    /// <summary>
+    /// Connections held at once (plain requests and relay or live sockets together); past it new
+    /// connections are closed at once while the held ones go on. Null takes <see cref="ConnectionBudget.Default"/>,
+    /// which stays under the process's file limit.
+    /// </summary>
+    public int? MaxConnections { get; set; }
+
     /// <summary>Log requests and service events to the console.</summary>
     public bool ConsoleLog { get; set; } = true;
 

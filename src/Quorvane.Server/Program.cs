@@ -7,7 +7,9 @@ namespace Quorvane.Server;
 public static class Program
 {
     private const string Usage = """
-        Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR]       run the backend
+        Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR] [--max-connections N]
+                                                                          run the backend (N: connections held at once;
+                                                                          default: under the process's file limit)
         Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
@@ -27,6 +29,10 @@ public static class Program
             {
                 case "--urls" when i + 1 < args.Length: options.Urls = args[++i]; break;
                 case "--data-dir" when i + 1 < args.Length: options.DataDir = args[++i]; break;
+                case "--max-connections" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int max) && max > 0:
+                    options.MaxConnections = max;
+                    i++;
+                    break;
                 case "--help":
                     Console.WriteLine(Usage);
                     return 0;

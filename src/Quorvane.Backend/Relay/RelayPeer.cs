@@ -13,7 +13,9 @@ namespace Quorvane.Backend.Relay;
 /// </summary>
 internal sealed class RelayPeer
 {
-    private const int MaxBacklog = 50_000;
+    // What a queued frame costs beyond its bytes (array header, queue slot), so a flood of tiny
+    // frames is bounded too.
+    private const int FrameOverhead = 32;
     private static readonly byte[] AckMarker = [0];
     private static readonly byte[] CloseMarker = [0];
 
@@ -27,7 +29,8 @@ internal sealed class RelayPeer
     private TokenBucket _rate = new(300, 600);
     private long _processed;
     private long _acked;
-    private int _backlog;
+    private long _queuedBytes;
+    private int _cut;
     private int _pumping;
     private volatile bool _sendClosed;
     private int _closeRequested;
@@ -35,15 +38,22 @@ internal sealed class RelayPeer
     private string _closeReason = "";
     private long _lastHeard = Environment.TickCount64;
 
-    public RelayPeer(int id, WebSocket ws, RelayServer server, ILogger log)
+    public RelayPeer(int id, WebSocket ws, RelayServer server, ILogger log, string address)
     {
         Id = id;
         _ws = ws;
         _server = server;
         _log = log;
+        Address = address;
     }
 
     public int Id { get; }
+
+    /// <summary>The client's network address, for limits that must hold across its connections.</summary>
+    public string Address { get; }
+
+    /// <summary>Bytes queued for this client and not yet handed to its socket.</summary>
+    public long QueuedBytes => Interlocked.Read(ref _queuedBytes);
     public string? UserId { get; private set; }
     public LobbyPartition? Partition { get; private set; }
     public RoomSession? Room { get => Volatile.Read(ref _room); set => Volatile.Write(ref _room, value); }
@@ -51,16 +61,34 @@ internal sealed class RelayPeer
 
     public long LastHeard => Volatile.Read(ref _lastHeard);
 
-    /// <summary>Queues a frame; a client that lets its backlog grow without bound is cut off.</summary>
+    /// <summary>
+    /// Queues a frame. A client that does not read what it is sent is cut once its queue holds more
+    /// than the relay's outbox limit in bytes; its queue is dropped so the memory goes back at once,
+    /// and the room goes on without it.
+    /// </summary>
     public void Send(byte[] frame)
     {
         if (_sendClosed) return;
-        if (Interlocked.Increment(ref _backlog) > MaxBacklog)
+        if (Interlocked.Add(ref _queuedBytes, frame.Length + FrameOverhead) > _server.MaxOutboxBytes)
         {
-            Abort();
+            Cut();
             return;
         }
         Enqueue(frame);
+    }
+
+    private void Cut()
+    {
+        if (Interlocked.Exchange(ref _cut, 1) != 0) return;
+        _sendClosed = true;
+        _log.LogWarning("Relay connection {Peer} does not read what it is sent; cutting it", Id);
+        Abort();
+        DropOutbox();
+    }
+
+    private void DropOutbox()
+    {
+        while (_outbox.TryDequeue(out var frame)) Interlocked.Add(ref _queuedBytes, -(frame.Length + FrameOverhead));
     }
 
     // The first sender to find the pump idle runs it on its own thread: a write that completes at
@@ -140,7 +168,7 @@ internal sealed class RelayPeer
             {
                 while (_outbox.TryDequeue(out var frame))
                 {
-                    Interlocked.Decrement(ref _backlog);
+                    Interlocked.Add(ref _queuedBytes, -(frame.Length + FrameOverhead));
                     if (_sendClosed) continue;
                     if (ReferenceEquals(frame, CloseMarker))
                     {
@@ -170,6 +198,7 @@ internal sealed class RelayPeer
             _sendClosed = true;
             _sendDone.TrySetResult();
             Abort();
+            DropOutbox();
         }
     }
 
@@ -322,7 +351,7 @@ internal sealed class RelayPeer
 
         if (Room != null) { Reply(RelayOp.CreateFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
         if (string.IsNullOrEmpty(name)) name = Guid.NewGuid().ToString("N");
-        var room = new RoomSession(partition, _log, name, maxPlayers, flags, password, lobbyKeys, roomProps);
+        var room = new RoomSession(partition, _log, _server.PasswordGuesses, name, maxPlayers, flags, password, lobbyKeys, roomProps);
         if (!partition.TryAddRoom(room)) { Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists."); return; }
         partition.LeaveLobby(this);
         room.Join(this, null, playerProps, creating: true, out _);

@@ -26,6 +26,18 @@ public sealed class RelayServer : IDisposable
     /// <summary>A connection that sends nothing (not even its keep-alive) for this long is dropped.</summary>
     public TimeSpan SilentClientTimeout { get; set; } = TimeSpan.FromSeconds(8);
 
+    /// <summary>
+    /// Bytes the relay keeps queued for one client that does not read; past this the client is cut.
+    /// A few megabytes cover many seconds of a busy room, so only a client that stopped reading hits it.
+    /// </summary>
+    public long MaxOutboxBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Wrong room passwords allowed per client address and per room within a minute; then joins with a password are refused.</summary>
+    public int RoomPasswordGuessesPerAddress { get => PasswordGuesses.PerAddress; set => PasswordGuesses.PerAddress = value; }
+    public int RoomPasswordGuessesPerRoom { get => PasswordGuesses.PerRoom; set => PasswordGuesses.PerRoom = value; }
+
+    internal RoomPasswordGuesses PasswordGuesses { get; } = new();
+
     public int ConnectionCount => _peers.Count;
 
     public int RoomCount
@@ -48,8 +60,20 @@ public sealed class RelayServer : IDisposable
             context.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        using var ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log);
+        WebSocket ws;
+        try
+        {
+            ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        }
+        catch (InvalidOperationException)
+        {
+            // The server holds as many sockets as it is allowed; this one is turned away, the others go on.
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        using var socket = ws;
+        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log,
+            context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
         _peers[peer.Id] = peer;
         try
         {

@@ -14,6 +14,8 @@ internal sealed class RoomSession
 {
     private readonly object _gate = new();
     private readonly LobbyPartition _lobby;
+    private readonly RoomPasswordGuesses _guesses;
+    private readonly Queue<long> _wrongGuesses = new(); // tick counts of recent wrong passwords
     private readonly ILogger _log;
     private readonly WireWriter _writer = new(512);
     private readonly List<RoomMember> _members = new(); // ascending actor numbers
@@ -32,10 +34,11 @@ internal sealed class RoomSession
     private int _nextActor = 1;
     private int _master;
 
-    public RoomSession(LobbyPartition lobby, ILogger log, string name, int maxPlayers, byte flags, string? password,
+    public RoomSession(LobbyPartition lobby, ILogger log, RoomPasswordGuesses guesses, string name, int maxPlayers, byte flags, string? password,
         string[] lobbyKeys, List<KeyValuePair<string, byte[]>> props)
     {
         _lobby = lobby;
+        _guesses = guesses;
         _log = log;
         Name = name;
         _maxPlayers = maxPlayers;
@@ -57,6 +60,22 @@ internal sealed class RoomSession
         _salt.CopyTo(salted, 0);
         bytes.CopyTo(salted, _salt.Length);
         return SHA256.HashData(salted);
+    }
+
+    /// <summary>
+    /// Compares a join's password, unless this room or the joiner's address has had too many wrong
+    /// ones lately: then even the right one is refused until the window passes, or guessing would pay.
+    /// </summary>
+    private bool PasswordAdmits(RelayPeer peer, string? password)
+    {
+        long now = Environment.TickCount64;
+        long window = (long)RoomPasswordGuesses.Window.TotalMilliseconds;
+        while (_wrongGuesses.Count > 0 && now - _wrongGuesses.Peek() >= window) _wrongGuesses.Dequeue();
+        if (_wrongGuesses.Count >= _guesses.PerRoom || !_guesses.TryReserve(peer.Address)) return false;
+        bool right = !string.IsNullOrEmpty(password) && CryptographicOperations.FixedTimeEquals(HashPassword(password), _passwordHash);
+        if (right) _guesses.Release(peer.Address);
+        else _wrongGuesses.Enqueue(now);
+        return right;
     }
 
     private RoomMember? Find(RelayPeer peer)
@@ -88,8 +107,7 @@ internal sealed class RoomSession
             if (!creating)
             {
                 if (!_open) { message = "Room is closed."; return RelayCodes.RoomClosed; }
-                if (_passwordHash != null &&
-                    (string.IsNullOrEmpty(password) || !CryptographicOperations.FixedTimeEquals(HashPassword(password), _passwordHash)))
+                if (_passwordHash != null && !PasswordAdmits(peer, password))
                 {
                     message = "Room refused the join.";
                     return RelayCodes.RoomClosed;

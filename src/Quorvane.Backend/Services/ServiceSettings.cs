@@ -9,6 +9,15 @@ public sealed class ServiceSettings
     /// <summary>PBKDF2-SHA256 iterations for new password hashes (stored per hash, so old hashes keep working).</summary>
     public int PasswordIterations { get; set; } = 600_000;
 
+    /// <summary>Password hashes computed at once, over all callers; each takes a processor core for a fraction of a second.</summary>
+    public int HashConcurrency { get; set; } = Math.Max(2, Environment.ProcessorCount / 4);
+
+    /// <summary>Password hashes one client address may have running at once; a few times as many may wait, more are refused at once.</summary>
+    public int HashesPerAddress { get; set; } = 2;
+
+    /// <summary>How long a caller waits for a hashing slot before it is refused.</summary>
+    public TimeSpan HashWait { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The server's clock for timestamps, expiries, throttles and the re-authentication window.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

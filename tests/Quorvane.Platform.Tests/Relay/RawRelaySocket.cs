@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.WebSockets;
 using Quorvane.Platform.Relay;
 using Quorvane.Relay.Protocol;
@@ -13,6 +14,16 @@ internal sealed class RawRelaySocket : IDisposable
     {
         var raw = new RawRelaySocket();
         await raw._ws.ConnectAsync(RelayClient.RelayUri(server), CancellationToken.None);
+        return raw;
+    }
+
+    /// <summary>A connection that leaves from another loopback address, as another player's would.</summary>
+    public static async Task<RawRelaySocket> Open(Uri server, IPAddress from)
+    {
+        var raw = new RawRelaySocket();
+        using var handler = Quorvane.Backend.Tests.LoopbackFrom.Handler(from);
+        using var invoker = new HttpMessageInvoker(handler, disposeHandler: false);
+        await raw._ws.ConnectAsync(RelayClient.RelayUri(server), invoker, CancellationToken.None);
         return raw;
     }
 
@@ -73,11 +84,11 @@ internal sealed class RawRelaySocket : IDisposable
         w.WriteVarUInt(0);
     });
 
-    public static byte[] Join(string room) => Frame(w =>
+    public static byte[] Join(string room, string? password = null) => Frame(w =>
     {
         w.WriteOp(RelayOp.JoinRoom);
         w.WriteString(room);
-        w.WriteString(null);
+        w.WriteString(password);
         w.WriteVarUInt(0);
     });
 

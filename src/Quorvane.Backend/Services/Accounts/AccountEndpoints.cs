@@ -13,14 +13,14 @@ internal static class AccountEndpoints
     public static void Map(WebApplication app)
     {
         app.MapPost("/auth/anonymous", ctx => Answer(ctx, Creating(ctx) ? Accounts(ctx).SignInAnonymously() : AuthOutcome.Fail(AuthErrorCodes.TooManyRequests)));
-        app.MapPost("/auth/signup", ctx => WithBody(ctx, (a, doc) => Creating(ctx) ? a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password")) : AuthOutcome.Fail(AuthErrorCodes.TooManyRequests)));
-        app.MapPost("/auth/signin", ctx => WithBody(ctx, (a, doc) => a.SignIn(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
+        app.MapPost("/auth/signup", SignUpRoute);
+        app.MapPost("/auth/signin", SignInRoute);
         app.MapPost("/auth/refresh", ctx => WithBody(ctx, (a, doc) => a.Refresh(HttpIo.Text(doc, "refreshToken"))));
         app.MapPost("/auth/send-reset", ctx => WithBody(ctx, (a, doc) => a.SendPasswordReset(HttpIo.Text(doc, "email"), HttpIo.ServerAddress(ctx))));
-        app.MapPost("/auth/link", ctx => Signed(ctx, (a, s, doc) => a.Link(s, HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
-        app.MapPost("/auth/reauth", ctx => Signed(ctx, (a, s, doc) => a.Reauthenticate(s, HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"))));
+        app.MapPost("/auth/link", LinkRoute);
+        app.MapPost("/auth/reauth", ReauthRoute);
         app.MapPost("/auth/update-email", ctx => Signed(ctx, (a, s, doc) => a.UpdateEmail(s, HttpIo.Text(doc, "email"))));
-        app.MapPost("/auth/update-password", ctx => Signed(ctx, (a, s, doc) => a.UpdatePassword(s, HttpIo.Text(doc, "password"))));
+        app.MapPost("/auth/update-password", UpdatePasswordRoute);
         app.MapPost("/auth/send-verification", ctx => Signed(ctx, (a, s, _) => a.SendVerification(s, HttpIo.ServerAddress(ctx))));
         app.MapPost("/auth/signout", ctx => Signed(ctx, (a, s, _) => { a.SignOut(s); return AuthOutcome.Ok; }));
         app.MapGet("/auth/user", ctx => Signed(ctx, (_, s, _) => new AuthOutcome(0, null, s)));
@@ -28,28 +28,43 @@ internal static class AccountEndpoints
         app.MapPost("/auth/action", ApplyAction);
     }
 
+    // The routes that hash a password are asynchronous: they may wait for a hashing slot.
+    private static Task SignUpRoute(HttpContext ctx) => WithBodyAsync(ctx, (a, doc) => Creating(ctx) ? a.SignUp(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"), Client(ctx)) : Task.FromResult(AuthOutcome.Fail(AuthErrorCodes.TooManyRequests)));
+    private static Task SignInRoute(HttpContext ctx) => WithBodyAsync(ctx, (a, doc) => a.SignIn(HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"), Client(ctx)));
+    private static Task LinkRoute(HttpContext ctx) => SignedAsync(ctx, (a, s, doc) => a.Link(s, HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"), Client(ctx)));
+    private static Task ReauthRoute(HttpContext ctx) => SignedAsync(ctx, (a, s, doc) => a.Reauthenticate(s, HttpIo.Text(doc, "email"), HttpIo.Text(doc, "password"), Client(ctx)));
+    private static Task UpdatePasswordRoute(HttpContext ctx) => SignedAsync(ctx, (a, s, doc) => a.UpdatePassword(s, HttpIo.Text(doc, "password"), Client(ctx)));
+
     private static AccountService Accounts(HttpContext ctx) => ctx.RequestServices.GetRequiredService<AccountService>();
 
-    private static bool Creating(HttpContext ctx) => Accounts(ctx).AllowNewAccount(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown");
+    private static string Client(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    private static async Task WithBody(HttpContext ctx, Func<AccountService, JsonDocument?, AuthOutcome> op)
+    private static bool Creating(HttpContext ctx) => Accounts(ctx).AllowNewAccount(Client(ctx));
+
+    private static Task WithBody(HttpContext ctx, Func<AccountService, JsonDocument?, AuthOutcome> op) =>
+        WithBodyAsync(ctx, (a, doc) => Task.FromResult(op(a, doc)));
+
+    private static async Task WithBodyAsync(HttpContext ctx, Func<AccountService, JsonDocument?, Task<AuthOutcome>> op)
     {
         var body = await HttpIo.ReadBody(ctx, 16 * 1024).ConfigureAwait(false);
         if (body == null) { await HttpIo.Error(ctx, 413, "TooLarge", AuthErrorCodes.Failure).ConfigureAwait(false); return; }
         using var doc = body.Length == 0 ? null : HttpIo.ParseJson(body);
         if (!ValidText(doc)) { await InvalidText(ctx).ConfigureAwait(false); return; }
-        await Answer(ctx, op(Accounts(ctx), doc)).ConfigureAwait(false);
+        await Answer(ctx, await op(Accounts(ctx), doc).ConfigureAwait(false)).ConfigureAwait(false);
     }
 
     private static bool ValidText(JsonDocument? doc) => doc == null || HttpIo.ValidText(doc.RootElement);
 
     private static Task InvalidText(HttpContext ctx) => HttpIo.Error(ctx, 400, "InvalidText", AuthErrorCodes.Failure);
 
-    private static Task Signed(HttpContext ctx, Func<AccountService, Session, JsonDocument?, AuthOutcome> op)
+    private static Task Signed(HttpContext ctx, Func<AccountService, Session, JsonDocument?, AuthOutcome> op) =>
+        SignedAsync(ctx, (a, s, doc) => Task.FromResult(op(a, s, doc)));
+
+    private static Task SignedAsync(HttpContext ctx, Func<AccountService, Session, JsonDocument?, Task<AuthOutcome>> op)
     {
         var (session, error) = HttpIo.Caller(ctx);
         if (session == null) return HttpIo.AuthError(ctx, error == 0 ? AuthErrorCodes.NoSignedInUser : error);
-        return WithBody(ctx, (a, doc) => op(a, session, doc));
+        return WithBodyAsync(ctx, (a, doc) => op(a, session, doc));
     }
 
     private static Task Answer(HttpContext ctx, AuthOutcome outcome)
@@ -81,7 +96,7 @@ internal static class AccountEndpoints
     }
 
     /// <summary>The page a mailed link opens: verification happens at once, a reset asks for the new password.</summary>
-    private static Task ActionPage(HttpContext ctx)
+    private static async Task ActionPage(HttpContext ctx)
     {
         string? mode = ctx.Request.Query["mode"], code = ctx.Request.Query["oobCode"];
         if (mode == AccountService.ResetMode)
@@ -94,9 +109,10 @@ internal static class AccountEndpoints
                 <label>Nova senha <input type="password" name="newPassword" minlength="6"></label>
                 <button type="submit">Salvar</button></form></html>
                 """;
-            return HttpIo.Text(ctx, 200, form, "text/html; charset=utf-8");
+            await HttpIo.Text(ctx, 200, form, "text/html; charset=utf-8").ConfigureAwait(false);
+            return;
         }
-        return Page(ctx, Accounts(ctx).ApplyActionCode(mode, code, null));
+        await Page(ctx, await Accounts(ctx).ApplyActionCode(mode, code, null, Client(ctx)).ConfigureAwait(false)).ConfigureAwait(false);
     }
 
     private static async Task ApplyAction(HttpContext ctx)
@@ -106,13 +122,14 @@ internal static class AccountEndpoints
         {
             var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted).ConfigureAwait(false);
             mode = form["mode"]; code = form["oobCode"]; password = form["newPassword"];
-            await Page(ctx, Accounts(ctx).ApplyActionCode(mode, code, password)).ConfigureAwait(false);
+            await Page(ctx, await Accounts(ctx).ApplyActionCode(mode, code, password, Client(ctx)).ConfigureAwait(false)).ConfigureAwait(false);
             return;
         }
         var body = await HttpIo.ReadBody(ctx, 16 * 1024).ConfigureAwait(false);
         using var doc = body == null || body.Length == 0 ? null : HttpIo.ParseJson(body);
         if (!ValidText(doc)) { await InvalidText(ctx).ConfigureAwait(false); return; }
-        await Answer(ctx, Accounts(ctx).ApplyActionCode(HttpIo.Text(doc, "mode"), HttpIo.Text(doc, "oobCode"), HttpIo.Text(doc, "newPassword"))).ConfigureAwait(false);
+        var outcome = await Accounts(ctx).ApplyActionCode(HttpIo.Text(doc, "mode"), HttpIo.Text(doc, "oobCode"), HttpIo.Text(doc, "newPassword"), Client(ctx)).ConfigureAwait(false);
+        await Answer(ctx, outcome).ConfigureAwait(false);
     }
 
     private static Task Page(HttpContext ctx, AuthOutcome outcome)

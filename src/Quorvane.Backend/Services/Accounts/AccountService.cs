@@ -16,6 +16,7 @@ public sealed partial class AccountService
     private readonly ServiceSettings _settings;
     private readonly MailOutbox _outbox;
     private readonly RateLimiter _limits;
+    private readonly HashGate _hashes;
 
     // Sessions looked up in the last moments, so a busy player's requests skip the table. Every
     // change of sessions in this process clears it; changes made by server commands from another
@@ -29,6 +30,7 @@ public sealed partial class AccountService
         _settings = settings;
         _outbox = outbox;
         _limits = new RateLimiter(settings.Clock);
+        _hashes = new HashGate(settings.HashConcurrency, settings.HashesPerAddress, settings.HashWait);
     }
 
     private long Now => _settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -119,13 +121,24 @@ public sealed partial class AccountService
         });
     }
 
-    public AuthOutcome SignUp(string? email, string? password)
+    /// <summary>A new hash in a hashing slot; null when the caller got none.</summary>
+    private async Task<string?> NewHashAsync(string client, string password)
+    {
+        var (ran, hash) = await _hashes.RunAsync(client, () => PasswordHasher.Hash(password, _settings.PasswordIterations)).ConfigureAwait(false);
+        return ran ? hash : null;
+    }
+
+    // Every cheap check (rules, sessions, codes, addresses taken) runs before the slow hash, so a
+    // request that is refused anyway costs no hashing; the write re-checks what may have changed since.
+    public async Task<AuthOutcome> SignUp(string? email, string? password, string client)
     {
         int error = CheckEmail(email);
         if (error == 0) error = CheckNewPassword(password);
         if (error != 0) return AuthOutcome.Fail(error);
         string e = NormalizeEmail(email!);
-        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        if (_store.Read(c => EmailOwner(c, null, e)) != null) return AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse);
+        string? hash = await NewHashAsync(client, password!).ConfigureAwait(false);
+        if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         return Changing((c, tx) =>
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
@@ -142,45 +155,52 @@ public sealed partial class AccountService
         return cmd.ExecuteScalar() as string;
     }
 
-    /// <summary>Checks an address and password, throttling repeated failures per address.</summary>
-    private int CheckCredentials(string? email, string? password, out string uid)
+    /// <summary>
+    /// Checks an address and password, throttling repeated failures per address. The attempt is
+    /// counted before the hash and taken back only when the password was right, so parallel
+    /// guesses cannot all slip in while the first ones are still hashing.
+    /// </summary>
+    private async Task<(int Error, string Uid)> CheckCredentials(string? email, string? password, string client)
     {
-        uid = "";
         int error = CheckEmail(email);
-        if (error != 0) return error;
-        if (string.IsNullOrEmpty(password)) return AuthErrorCodes.MissingPassword;
+        if (error != 0) return (error, "");
+        if (string.IsNullOrEmpty(password)) return (AuthErrorCodes.MissingPassword, "");
         string e = NormalizeEmail(email!);
         string key = "signin:" + e;
-        if (_limits.Count(key, _settings.SignInFailureWindow) >= _settings.SignInFailureLimit) return AuthErrorCodes.TooManyRequests;
+        if (!_limits.TryAcquire(key, _settings.SignInFailureLimit, _settings.SignInFailureWindow)) return (AuthErrorCodes.TooManyRequests, "");
         var row = _store.Read(c =>
         {
             using var cmd = ServiceStore.Command(c, null, "SELECT uid, pw_hash, disabled FROM users WHERE email = $e", ("$e", e));
             using var r = cmd.ExecuteReader();
             return r.Read() ? (r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2) != 0) : ((string, string?, bool)?)null;
         });
-        if (row == null) { _limits.Record(key); return AuthErrorCodes.UserNotFound; }
-        if (!PasswordHasher.Verify(password!, row.Value.Item2)) { _limits.Record(key); return AuthErrorCodes.WrongPassword; }
-        if (row.Value.Item3) return AuthErrorCodes.UserDisabled;
-        uid = row.Value.Item1;
-        return 0;
+        if (row == null) return (AuthErrorCodes.UserNotFound, "");
+        var (ran, right) = await _hashes.RunAsync(client, () => PasswordHasher.Verify(password!, row.Value.Item2)).ConfigureAwait(false);
+        if (!ran) { _limits.Release(key); return (AuthErrorCodes.TooManyRequests, ""); }
+        if (!right) return (AuthErrorCodes.WrongPassword, "");
+        _limits.Release(key);
+        if (row.Value.Item3) return (AuthErrorCodes.UserDisabled, "");
+        return (0, row.Value.Item1);
     }
 
-    public AuthOutcome SignIn(string? email, string? password)
+    public async Task<AuthOutcome> SignIn(string? email, string? password, string client)
     {
-        int error = CheckCredentials(email, password, out string uid);
+        var (error, uid) = await CheckCredentials(email, password, client).ConfigureAwait(false);
         if (error != 0) return AuthOutcome.Fail(error);
         return Changing((c, tx) => (true, new AuthOutcome(0, Issue(c, tx, uid, Now))));
     }
 
     /// <summary>Gives the current guest an e-mail and password; same uid, fresh session, old tokens revoked.</summary>
-    public AuthOutcome Link(Session session, string? email, string? password)
+    public async Task<AuthOutcome> Link(Session session, string? email, string? password, string client)
     {
         if (!session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.ProviderAlreadyLinked);
         int error = CheckEmail(email);
         if (error == 0) error = CheckNewPassword(password);
         if (error != 0) return AuthOutcome.Fail(error);
         string e = NormalizeEmail(email!);
-        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        if (_store.Read(c => EmailOwner(c, null, e)) != null) return AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse);
+        string? hash = await NewHashAsync(client, password!).ConfigureAwait(false);
+        if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         return Changing((c, tx) =>
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
@@ -192,11 +212,11 @@ public sealed partial class AccountService
         });
     }
 
-    public AuthOutcome Reauthenticate(Session session, string? email, string? password)
+    public async Task<AuthOutcome> Reauthenticate(Session session, string? email, string? password, string client)
     {
         if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
         if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrorCodes.UserMismatch);
-        int error = CheckCredentials(session.Email, password, out _);
+        var (error, _) = await CheckCredentials(session.Email, password, client).ConfigureAwait(false);
         if (error != 0) return AuthOutcome.Fail(error);
         Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash))));
         return AuthOutcome.Ok;
@@ -220,13 +240,14 @@ public sealed partial class AccountService
         });
     }
 
-    public AuthOutcome UpdatePassword(Session session, string? password)
+    public async Task<AuthOutcome> UpdatePassword(Session session, string? password, string client)
     {
         if (session.IsAnonymous) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
         int error = CheckNewPassword(password);
         if (error != 0) return AuthOutcome.Fail(error);
         if (!Recent(session)) return AuthOutcome.Fail(AuthErrorCodes.RequiresRecentLogin);
-        string hash = PasswordHasher.Hash(password!, _settings.PasswordIterations);
+        string? hash = await NewHashAsync(client, password!).ConfigureAwait(false);
+        if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         Changing((c, tx) =>
         {
             ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $h WHERE uid = $u", ("$h", hash), ("$u", session.Uid));
@@ -300,8 +321,26 @@ public sealed partial class AccountService
         return code;
     }
 
+    /// <summary>Whether a mailed code can be used now for <paramref name="mode"/>: 0 with its user and address, else the error number.</summary>
+    private (int Error, string Uid, string Email) FindCode(SqliteConnection c, SqliteTransaction? tx, string mode, string code)
+    {
+        using var cmd = ServiceStore.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = $h",
+            ("$h", Secrets.HashToken(code)));
+        string uid, kind, email; long expires; bool used;
+        using (var r = cmd.ExecuteReader())
+        {
+            if (!r.Read()) return (AuthErrorCodes.InvalidActionCode, "", "");
+            uid = r.GetString(0); kind = r.GetString(1); email = r.GetString(2); expires = r.GetInt64(3); used = r.GetInt64(4) != 0;
+        }
+        if (used || kind != mode) return (AuthErrorCodes.InvalidActionCode, "", "");
+        if (expires <= Now) return (AuthErrorCodes.ExpiredActionCode, "", "");
+        var (current, _) = UserEmail(c, tx, uid);
+        if (current != email) return (AuthErrorCodes.InvalidActionCode, "", "");
+        return (0, uid, email);
+    }
+
     /// <summary>Uses a mailed code once: verifies the address, or sets the new password and ends every session.</summary>
-    public AuthOutcome ApplyActionCode(string? mode, string? code, string? newPassword)
+    public async Task<AuthOutcome> ApplyActionCode(string? mode, string? code, string? newPassword, string client)
     {
         if (string.IsNullOrEmpty(code) || (mode != VerifyMode && mode != ResetMode)) return AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode);
         if (mode == ResetMode)
@@ -309,21 +348,19 @@ public sealed partial class AccountService
             int error = CheckNewPassword(newPassword);
             if (error != 0) return AuthOutcome.Fail(error);
         }
-        string? hash = mode == ResetMode ? PasswordHasher.Hash(newPassword!, _settings.PasswordIterations) : null;
+        var found = _store.Read(c => FindCode(c, null, mode, code));
+        if (found.Error != 0) return AuthOutcome.Fail(found.Error);
+        string? hash = null;
+        if (mode == ResetMode)
+        {
+            hash = await NewHashAsync(client, newPassword!).ConfigureAwait(false);
+            if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
+        }
         return Changing((c, tx) =>
         {
-            using var cmd = ServiceStore.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = $h",
-                ("$h", Secrets.HashToken(code)));
-            string uid, kind, email; long expires; bool used;
-            using (var r = cmd.ExecuteReader())
-            {
-                if (!r.Read()) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
-                uid = r.GetString(0); kind = r.GetString(1); email = r.GetString(2); expires = r.GetInt64(3); used = r.GetInt64(4) != 0;
-            }
-            if (used || kind != mode) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
-            if (expires <= Now) return (false, AuthOutcome.Fail(AuthErrorCodes.ExpiredActionCode));
-            var (current, _) = UserEmail(c, tx, uid);
-            if (current != email) return (false, AuthOutcome.Fail(AuthErrorCodes.InvalidActionCode));
+            // Looked up again inside the write: the code may have been used while the hash was made.
+            var (error, uid, email) = FindCode(c, tx, mode, code);
+            if (error != 0) return (false, AuthOutcome.Fail(error));
             ServiceStore.Execute(c, tx, "UPDATE action_codes SET used = 1 WHERE code_hash = $h", ("$h", Secrets.HashToken(code)));
             if (mode == VerifyMode)
                 ServiceStore.Execute(c, tx, "UPDATE users SET verified = 1 WHERE uid = $u", ("$u", uid));

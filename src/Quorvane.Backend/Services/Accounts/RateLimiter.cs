@@ -31,6 +31,18 @@ public sealed class RateLimiter(TimeProvider clock)
         }
     }
 
+    /// <summary>Takes back the latest event of a key: a reserved attempt that turned out not to count.</summary>
+    public void Release(string key)
+    {
+        lock (_gate)
+        {
+            if (!_events.TryGetValue(key, out var q) || q.Count == 0) return;
+            if (q.Count == 1) { _events.Remove(key); return; }
+            var kept = new Queue<DateTimeOffset>(q.Take(q.Count - 1));
+            _events[key] = kept;
+        }
+    }
+
     public void Clear(string key)
     {
         lock (_gate) _events.Remove(key);
