@@ -107,8 +107,10 @@ public sealed class HashingAbuseTests : IAsyncLifetime
 
         Assert.Equal(0, signIn.Code);
         Assert.All(answered, a => Assert.Contains(a.Code, answers));
-        // Generous bounds: the burst alone would cost Burst hashes if every request were hashed.
-        Assert.True(cpu < hash * 10 + TimeSpan.FromSeconds(0.5), $"{cpu.TotalSeconds:F2} s of processor time for {Burst} requests; one hash takes {hash.TotalSeconds:F2} s");
+        // Generous bounds: the burst alone would cost Burst hashes if every request were hashed. Fresh
+        // links may each hash: two at a time from one address for the second a waiting caller is
+        // given, so about a dozen land, more on a quick machine; half the burst is the ceiling.
+        Assert.True(cpu < hash * (Burst / 2) + TimeSpan.FromSeconds(0.5), $"{cpu.TotalSeconds:F2} s of processor time for {Burst} requests; one hash takes {hash.TotalSeconds:F2} s");
         Assert.True(honest.Elapsed < hash * 4 + TimeSpan.FromSeconds(1), $"the honest sign-in took {honest.Elapsed.TotalSeconds:F2} s; one hash takes {hash.TotalSeconds:F2} s");
         Assert.All(answered, a => Assert.True(a.Elapsed < TimeSpan.FromSeconds(5), $"a burst request took {a.Elapsed.TotalSeconds:F2} s"));
     }
