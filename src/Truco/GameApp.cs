@@ -30,6 +30,7 @@ public static class GameApp
     public static int Run(GameOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
+        using var quitSignal = new QuitSignal();
         bool screenshot = options.ScreenshotPath != null;
         var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
         if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var error))
@@ -90,6 +91,11 @@ public static class GameApp
         bool done = false;
         platform.RunLoop(dt =>
         {
+            if (quitSignal.Requested)
+            {
+                world.Quit();
+                return;
+            }
             platform.VSyncCount = world.Application.VSyncCount;
             platform.TargetFrameRate = world.Application.TargetFrameRate;
             // Screenshots step fixed game time so the same frame number shows the same picture.
