@@ -33,9 +33,9 @@ public static class GameApp
         using var quitSignal = new QuitSignal();
         bool screenshot = options.ScreenshotPath != null;
         var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
-        if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var error))
+        if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var failure, out _))
         {
-            Console.Error.WriteLine($"Não foi possível abrir a janela do jogo: {error}");
+            Console.Error.WriteLine(WindowFailureText.Describe(failure, Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
         using var platform = opened!;
