@@ -49,6 +49,7 @@ public sealed class BackendHost : IAsyncDisposable
         // Each connection refused at the limit would be a warning line; a flood must not become a log flood.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
         builder.Services.AddSingleton(options);
+        if (!options.HandlesSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         BackendModules.ConfigureServices(builder.Services, options);
         var app = builder.Build();

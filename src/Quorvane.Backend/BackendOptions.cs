@@ -19,6 +19,12 @@ public sealed class BackendOptions
     /// <summary>Log requests and service events to the console.</summary>
     public bool ConsoleLog { get; set; } = true;
 
+    /// <summary>
+    /// The host stops itself on Ctrl+C and SIGTERM. Off for the backend embedded in the game, whose
+    /// program takes those signals and quits by its own road.
+    /// </summary>
+    public bool HandlesSignals { get; set; } = true;
+
     /// <summary>Settings of the database, accounts, configuration, analytics and support services.</summary>
     public Services.ServiceSettings Services { get; set; } = new();
 }

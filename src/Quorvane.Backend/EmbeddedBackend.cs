@@ -14,7 +14,7 @@ public static class EmbeddedBackend
     public static async Task<BackendHost> StartAsync(string dataDir, int preferredPort = DefaultPort, bool consoleLog = false,
         CancellationToken cancellation = default)
     {
-        var options = new BackendOptions { DataDir = dataDir, ConsoleLog = consoleLog };
+        var options = new BackendOptions { DataDir = dataDir, ConsoleLog = consoleLog, HandlesSignals = false };
         if (preferredPort > 0 && PortIsFree(preferredPort))
         {
             options.Urls = $"http://127.0.0.1:{preferredPort}";

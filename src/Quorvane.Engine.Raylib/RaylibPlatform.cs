@@ -20,8 +20,8 @@ public sealed class RaylibPlatform : IDisposable
     public RaylibPlatform(RaylibWindowOptions? options = null)
     {
         Options = options ?? new RaylibWindowOptions();
-        string? error = DisplayProblem();
-        if (error is not null) throw new InvalidOperationException(error);
+        var (failure, error) = Diagnose();
+        if (failure != WindowFailure.None) throw new InvalidOperationException(error);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block inside the frame while minimised, and the game
         // must still see the pause, answer the network and keep its clock.
@@ -42,32 +42,34 @@ public sealed class RaylibPlatform : IDisposable
     }
 
     /// <summary>Opens the window, or reports why it could not (no display, no OpenGL) instead of throwing.</summary>
-    public static bool TryOpen(RaylibWindowOptions? options, out RaylibPlatform? platform, out string error)
+    public static bool TryOpen(RaylibWindowOptions? options, out RaylibPlatform? platform, out WindowFailure failure, out string error)
     {
+        platform = null;
+        (failure, error) = Diagnose();
+        if (failure != WindowFailure.None) return false;
         try
         {
             platform = new RaylibPlatform(options);
-            error = "";
             return true;
         }
         catch (InvalidOperationException e)
         {
-            platform = null;
+            failure = WindowFailure.NoWindow;
             error = e.Message;
             return false;
         }
     }
 
-    /// <summary>Why no window can open here, or null. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
-    private static string? DisplayProblem()
+    /// <summary>Why no window can open here, or None. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
+    private static (WindowFailure failure, string error) Diagnose()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return (WindowFailure.None, "");
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x11))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "No display to open the game window on (DISPLAY is not set)."
-                : null;
-        return X11Probe.CanConnect() ? null : $"Cannot connect to the X display {x11}.";
+                ? (WindowFailure.NoDisplay, "No display to open the game window on (DISPLAY is not set).")
+                : (WindowFailure.None, "");
+        return X11Probe.CanConnect() ? (WindowFailure.None, "") : (WindowFailure.DisplayUnreachable, $"Cannot connect to the X display {x11}.");
     }
 
     public RaylibWindowOptions Options { get; }

@@ -30,11 +30,12 @@ public static class GameApp
     public static int Run(GameOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
+        using var quitSignal = new QuitSignal();
         bool screenshot = options.ScreenshotPath != null;
         var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
-        if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var error))
+        if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var failure, out _))
         {
-            Console.Error.WriteLine($"Não foi possível abrir a janela do jogo: {error}");
+            Console.Error.WriteLine(WindowFailureText.Describe(failure, Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
         using var platform = opened!;
@@ -84,32 +85,34 @@ public static class GameApp
 
         // The desktop runs one world: keep it current for the whole run, so frames do not switch it.
         using var current = world.Enter();
-        int frame = 0;
+        var shot = new ShotClock(options.ShotScene, options.Frames);
         var started = DateTime.UtcNow;
         int exitCode = 0;
         bool done = false;
         platform.RunLoop(dt =>
         {
+            if (quitSignal.Requested)
+            {
+                world.Quit();
+                return;
+            }
             platform.VSyncCount = world.Application.VSyncCount;
             platform.TargetFrameRate = world.Application.TargetFrameRate;
             // Screenshots step fixed game time so the same frame number shows the same picture.
             world.Step(screenshot ? FixedStep : dt);
-            if (options.ShotScene == null || world.Scenes.ActiveScene.Name == options.ShotScene) frame++;
-            else if (screenshot && DateTime.UtcNow - started > ShotSceneLimit)
+            if (!screenshot) return;
+            var verdict = shot.Step(world.Scenes.ActiveScene.Name, DateTime.UtcNow - started > ShotSceneLimit);
+            if (verdict == null) return;
+            done = true;
+            if (verdict.Length > 0)
             {
-                Console.Error.WriteLine($"scene {options.ShotScene} never opened");
+                Console.Error.WriteLine(verdict);
                 exitCode = 1;
-                done = true;
-                return;
             }
-            if (screenshot && frame >= options.Frames)
+            else if (!platform.Renderer.SaveCanvasPng(options.ScreenshotPath!))
             {
-                if (!platform.Renderer.SaveCanvasPng(options.ScreenshotPath!))
-                {
-                    Console.Error.WriteLine($"could not save {options.ScreenshotPath}");
-                    exitCode = 1;
-                }
-                done = true;
+                Console.Error.WriteLine($"could not save {options.ScreenshotPath}");
+                exitCode = 1;
             }
         }, () => done || world.Application.IsQuitting);
         // After the last frame: quit (if the loop ended for another reason), then let the background writes land.

@@ -20,7 +20,7 @@ public sealed class GameOptions
     /// <summary>With --match: a bot plays the local seat too.</summary>
     public bool Autoplay { get; set; }
 
-    public const string Usage =
+    public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
         "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
@@ -28,11 +28,15 @@ public sealed class GameOptions
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
         "  --seed N           seed of the game's random source\n" +
         "  --screenshot FILE  render --frames N frames at 60 fps game time, save the canvas as PNG and exit\n" +
-        "  --shot-scene NAME  count the frames from the moment the scene NAME (CHECK, LOGIN, MENUSCENE, GAMEON) opens\n" +
+        "  --shot-scene NAME  with --screenshot: count the frames from the moment the scene NAME opens\n" +
+        "                     (" + string.Join(", ", GameScenes.Names) + ")\n" +
         "  --match VARIANT:TEAMSIZE[:bo3]\n" +
         "                     play an offline match against bots at once, e.g. --match MINEIRO:2:bo3\n" +
         "                     (VARIANT PAULISTA, PAULISTA_LIMPO or MINEIRO; TEAMSIZE 1, 2 or 3 a side)\n" +
-        "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)";
+        "                     (offline: it takes no --server)\n" +
+        "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)\n" +
+        "  --help             print this and exit\n" +
+        "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
     /// <summary>$XDG_DATA_HOME/quorvane-truco on Linux, the local application data folder elsewhere.</summary>
     public static string DefaultDataDir()
@@ -47,15 +51,18 @@ public sealed class GameOptions
     {
         options = new GameOptions();
         error = "";
+        // Help wins over everything else on the line, a mistaken option included.
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            options.Help = true;
+            return true;
+        }
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
             string? Next() => i + 1 < args.Length ? args[++i] : null;
             switch (arg)
             {
-                case "--help" or "-h":
-                    options.Help = true;
-                    break;
                 case "--data-dir":
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return false; }
@@ -94,8 +101,13 @@ public sealed class GameOptions
                     break;
                 case "--shot-scene":
                     var scene = Next();
-                    if (string.IsNullOrWhiteSpace(scene)) { error = "--shot-scene needs a scene name"; return false; }
-                    options.ShotScene = scene;
+                    var known = GameScenes.Names.FirstOrDefault(n => string.Equals(n, scene, StringComparison.OrdinalIgnoreCase));
+                    if (known == null)
+                    {
+                        error = $"--shot-scene needs one of the scene names {string.Join(", ", GameScenes.Names)}";
+                        return false;
+                    }
+                    options.ShotScene = known;
                     break;
                 default:
                     error = $"unknown option {arg}";
@@ -103,6 +115,12 @@ public sealed class GameOptions
             }
         }
         if (options.Server != null && options.Offline) { error = "--server and --offline exclude each other"; return false; }
+        if (options.Match != null && options.Server != null)
+        {
+            error = "--match plays offline against bots and takes no --server: leave out one of them";
+            return false;
+        }
+        if (options.ShotScene != null && options.ScreenshotPath == null) { error = "--shot-scene needs --screenshot"; return false; }
         if (options.Autoplay && options.Match == null) { error = "--autoplay needs --match"; return false; }
         if (options.Match != null) options.Match = options.Match with { Autoplay = options.Autoplay };
         return true;

@@ -111,23 +111,27 @@ public class QVFireBase : Behaviour
         Clients = null;
     }
 
-    private static readonly string[] CodeNames =
+    /// <summary>Said for the codes that have no text of their own: the player never reads a code's name.</summary>
+    public const string GenericErrorText = "Não foi possível concluir a operação. Tente novamente.";
+
+    private static string OwnText(int code) => code switch
     {
-        "None", "Failure", "InvalidCustomToken", "CustomTokenMismatch", "InvalidCredential", "UserDisabled", "", "OperationNotAllowed", "",
-        "RequiresRecentLogin", "CredentialAlreadyInUse", "", "", "TooManyRequests", "", "ProviderAlreadyLinked", "NoSuchProvider",
-        "InvalidUserToken", "UserTokenExpired", "NetworkRequestFailed", "InvalidApiKey", "AppNotAuthorized", "UserMismatch", "",
-        "NoSignedInUser", "ApiNotAvailable", "ExpiredActionCode", "InvalidActionCode", "InvalidMessagePayload", "InvalidPhoneNumber",
-        "MissingPhoneNumber", "InvalidRecipientEmail", "InvalidSender", "InvalidVerificationCode", "InvalidVerificationId",
-        "MissingVerificationCode", "MissingVerificationId", "", "", "QuotaExceeded", "RetryPhoneAuth", "SessionExpired", "AppNotVerified",
-        "AppVerificationFailed", "CaptchaCheckFailed", "InvalidAppCredential", "MissingAppCredential", "InvalidClientId",
-        "InvalidContinueUri", "MissingContinueUri", "KeychainError", "MissingAppToken", "MissingIosBundleId", "NotificationNotForwarded",
-        "UnauthorizedDomain", "WebContextAlreadyPresented", "WebContextCancelled", "DynamicLinkNotActivated", "Cancelled",
-        // Named by the service but without a text of their own.
-        "InvalidProviderId", "WebInternalError", "WebStorateUnsupported", "TenantIdMismatch", "UnsupportedTenantOperation",
-        "InvalidLinkDomain", "RejectedCredential", "PhoneNumberNotFound", "InvalidTenantId", "MissingClientIdentifier",
-        "MissingMultiFactorSession", "MissingMultiFactorInfo", "InvalidMultiFactorSession", "MultiFactorInfoNotFound",
-        "AdminRestrictedOperation", "UnverifiedEmail", "SecondFactorAlreadyEnrolled", "MaximumSecondFactorCountExceeded",
-        "UnsupportedFirstFactor", "EmailChangeNeedsVerification",
+        1 => GenericErrorText,
+        4 => "Os dados de acesso não são válidos. Entre de novo.",
+        5 => "Esta conta foi desativada.",
+        9 => "Por segurança, entre de novo na sua conta para continuar.",
+        10 => "Essa credencial já está em uso por outra conta.",
+        13 => "Muitas tentativas seguidas. Espere um pouco e tente de novo.",
+        15 => "Esta conta já tem um email cadastrado.",
+        16 => "Esta conta não tem email cadastrado.",
+        17 or 18 or 41 => "Sua sessão expirou. Entre de novo na sua conta.",
+        19 => "Sem conexão com o servidor. Verifique sua internet e tente de novo.",
+        22 => "Os dados informados são de outra conta.",
+        24 => "Nenhuma conta conectada. Entre na sua conta.",
+        26 => "O código expirou. Peça um novo.",
+        27 => "O código não é válido. Confira e tente de novo.",
+        56 or 58 => "Ação cancelada.",
+        _ => GenericErrorText,
     };
 
     private const int LastPlainCode = 58;
@@ -143,10 +147,8 @@ public class QVFireBase : Behaviour
         23 => "A senha é fraca. Tente algo mais seguro.",
         37 => "Insira um Email válido.",
         38 => "Insira um password válido.",
-        -1 => "Unimplemented.",
-        >= 0 and <= LastPlainCode => CodeNames[auxError],
-        _ => "Erro Desconhecido: " + (auxError > LastPlainCode && auxError < CodeNames.Length
-            ? CodeNames[auxError]
-            : auxError.ToString(CultureInfo.InvariantCulture)) + "\nTente novamente.",
+        -1 => "Essa operação não está disponível.",
+        >= 0 and <= LastPlainCode => OwnText(auxError),
+        _ => "Erro Desconhecido: " + auxError.ToString(CultureInfo.InvariantCulture) + "\nTente novamente.",
     };
 }

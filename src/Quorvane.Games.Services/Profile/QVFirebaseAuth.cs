@@ -109,6 +109,7 @@ public class QVFirebaseAuth : Behaviour, IProfileUser
     {
         Log.Warning("guest sign-in failed: " + why);
         Prefs.SetInt(NeedToAsyncKey, 1);
+        QVTools.dbLogin.TellOffline(QVDatabaseLogin.OfflineNoticeText);
         QVTools.dbLogin.LoadGame();
     }
 

@@ -7,6 +7,11 @@ public static class GameScenes
 {
     /// <summary>The launch splash, outside the game's own scene numbers.</summary>
     public const int SplashIndex = 100;
+    public const string SplashName = "Splash";
+
+    /// <summary>The name of every scene, in the order a run opens them.</summary>
+    public static readonly IReadOnlyList<string> Names =
+        [SplashName, nameof(TrucoScene.CHECK), nameof(TrucoScene.LOGIN), nameof(TrucoScene.MENUSCENE), nameof(TrucoScene.GAMEON)];
 
     public static void Register(EngineWorld world, GameSceneOptions? options = null)
     {
@@ -16,7 +21,7 @@ public static class GameScenes
             GameArt.Register(Resources.Loader);
             AppInstaller.InstallInWorld(options.Backend?.Address);
         }
-        SceneScopes.Register(world, SplashIndex, "Splash", _ => BuildSplash());
+        SceneScopes.Register(world, SplashIndex, SplashName, _ => BuildSplash());
         SceneScopes.Register(world, (int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
         SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
         SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));

@@ -70,7 +70,7 @@ public sealed class JoinOutcomeTests(RelayServerFixture server)
         Assert.Equal(-1, leaver.Client.LocalActorNumber);
 
         Assert.True(leaver.Client.JoinRoom("room", "p"));
-        await world.Until(() => leaver.Client.InRoom, "the rejoin");
+        await world.Until(() => leaver.Client.InRoom && master.Seen("entered:4").Count == 1, "the rejoin, seen by the master too");
         Assert.Equal(4, leaver.Client.LocalActorNumber);
         Assert.Equal(new[] { "player-left:3", "entered:4" }, master.Events.FindAll(e => e.Contains("left:") || e.StartsWith("entered")));
     }

@@ -83,7 +83,9 @@ public sealed class MasterSwitchTests(RelayServerFixture server)
         await using var world = new RelayWorld(server.Address);
         var peers = await world.Room(3);
         Assert.True(peers[0].Client.CloseConnection(2));
-        await world.Until(() => peers[1].Seen("left").Count == 1 && peers[2].Seen("player-left").Count == 1, "the removal");
+        // Every peer read below is waited for: the master hears of the removal in its own time too.
+        await world.Until(() => peers[1].Seen("left").Count == 1 && peers[2].Seen("player-left").Count == 1
+            && peers[0].Seen("player-left").Count == 1, "the removal");
         Assert.Null(peers[1].Client.CurrentRoom);
         Assert.Equal(new[] { "player-left:2" }, peers[0].Seen("player-left"));
         Assert.True(peers[1].Client.IsConnected);

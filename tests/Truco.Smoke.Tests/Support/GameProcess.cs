@@ -9,6 +9,17 @@ namespace Truco.Smoke.Tests.Support;
 public static class GameProcess
 {
     public static (int exitCode, string output) Run(XvfbDisplay display, params string[] args)
+        => Run(env => env["DISPLAY"] = display.Display, args);
+
+    /// <summary>Runs the game where no display is named at all, as in a plain terminal or a service.</summary>
+    public static (int exitCode, string output) RunWithoutDisplay(params string[] args)
+        => Run(env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        }, args);
+
+    private static (int exitCode, string output) Run(Action<IDictionary<string, string?>> environment, string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Truco.dll");
         var info = new ProcessStartInfo("dotnet")
@@ -19,7 +30,7 @@ public static class GameProcess
         };
         info.ArgumentList.Add(game);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display.Display;
+        environment(info.Environment);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
         var output = new System.Text.StringBuilder();
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

@@ -19,6 +19,8 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
     public const string LoadingPlayerText = "Carregando jogador...";
     public const string OfflineRestartText = "Jogo sem conexão, reiniciando para sua seguranca.";
     public const string OfflineStartText = "Jogo sem conexão, iniciando offline.";
+    /// <summary>Said when a sign-in could not reach the server and the game goes on from the local copy.</summary>
+    public const string OfflineNoticeText = "Sem conexão com o servidor. Jogando offline.";
     public const string SavingText = "Salvando seu jogo.";
     public const string LoadingGameText = "Carregando seu jogo.";
     public const string SaveFailedText = "Não foi possível salvar seu jogo. Vamos tentar de novo na próxima conexão.";
@@ -39,6 +41,7 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
     private Coroutine? _connectionProbe;
     // The record could not be read in this run: the local copy is not written over it until the next sign-in.
     private bool _recordUnread;
+    private bool _toldOffline;
 
     /// <summary>True once a probe succeeded in this run (and the record, when read, was read).</summary>
     public bool isConnected { get; private set; }
@@ -84,6 +87,8 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
                 yield break;
             }
             loading.SetLoading(OfflineStartText, true);
+            // The loading text is replaced at once below: the toast is what the player reads.
+            TellOffline(OfflineStartText);
             SetNeedToWrite();
             gameStartedOffline = true;
             loading.SetLoading(LoadingPlayerText, true);
@@ -93,6 +98,14 @@ public partial class QVDatabaseLogin : Behaviour, IProfileConnection
         SetConnection(true);
         loading.SetLoading(LoadingPlayerText, true);
         LoadUser();
+    }
+
+    /// <summary>Tells the player, once a run, that the game goes on without the server.</summary>
+    public void TellOffline(string text)
+    {
+        if (_toldOffline) return;
+        _toldOffline = true;
+        QVTools.LoadingMessage.SetMessage(text, TypeMessage.warning);
     }
 
     /// <summary>The decision: local copy, upload of offline changes, or the full read.</summary>

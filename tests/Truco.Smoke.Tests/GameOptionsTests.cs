@@ -1,0 +1,51 @@
+namespace Truco.Smoke.Tests;
+
+/// <summary>The command line: what it accepts, and what it refuses at once with a reason.</summary>
+public sealed class GameOptionsTests
+{
+    [Theory]
+    // The scene names are checked when the line is read, not after a minute of waiting for one that does not exist.
+    [InlineData("--screenshot a.png --shot-scene MENU", "--shot-scene needs one of the scene names Splash, CHECK, LOGIN, MENUSCENE, GAMEON")]
+    [InlineData("--screenshot a.png --shot-scene", "--shot-scene needs one of the scene names Splash, CHECK, LOGIN, MENUSCENE, GAMEON")]
+    [InlineData("--shot-scene LOGIN", "--shot-scene needs --screenshot")]
+    // The tester's match is offline: a server beside it would be silently ignored.
+    [InlineData("--match MINEIRO:2 --server http://127.0.0.1:5180", "--match plays offline against bots and takes no --server: leave out one of them")]
+    [InlineData("--server http://127.0.0.1:5180 --offline", "--server and --offline exclude each other")]
+    [InlineData("--autoplay", "--autoplay needs --match")]
+    [InlineData("--server 127.0.0.1:5180", "--server needs an address like http://127.0.0.1:5180")]
+    [InlineData("--frames 0", "--frames needs a positive number")]
+    [InlineData("--bogus", "unknown option --bogus")]
+    public void A_wrong_line_is_refused_with_its_reason(string line, string reason)
+    {
+        Assert.False(GameOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Equal(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot a.png --shot-scene GAMEON --match MINEIRO:2", "GAMEON")]
+    [InlineData("--screenshot a.png --shot-scene menuscene", "MENUSCENE")]
+    [InlineData("--screenshot a.png --shot-scene Splash", "Splash")]
+    public void A_scene_name_is_taken_in_any_case_and_kept_as_the_game_spells_it(string line, string scene)
+    {
+        Assert.True(GameOptions.TryParse(line.Split(' '), out var options, out var error), error);
+        Assert.Equal(scene, options.ShotScene);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--bogus --help")]
+    [InlineData("--match MINEIRO:2 --server http://127.0.0.1:5180 -h")]
+    public void Help_wins_over_the_rest_of_the_line(string line)
+    {
+        Assert.True(GameOptions.TryParse(line.Split(' '), out var options, out _));
+        Assert.True(options.Help);
+    }
+
+    [Fact]
+    public void The_usage_names_every_scene_a_shot_can_wait_for()
+    {
+        foreach (var scene in Quorvane.Games.GameScenes.Names) Assert.Contains(scene, GameOptions.Usage);
+        Assert.Contains("--help", GameOptions.Usage);
+    }
+}
