@@ -79,7 +79,7 @@ public static class GameApp
         }
         using (world.Enter())
         {
-            GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match });
+            GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match, MenuPage = options.MenuPage });
             world.Scenes.LoadScene(GameScenes.SplashIndex);
         }
 

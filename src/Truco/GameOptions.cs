@@ -19,10 +19,12 @@ public sealed class GameOptions
     public TesterMatch? Match { get; set; }
     /// <summary>With --match: a bot plays the local seat too.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The tester's road to one menu page, as if its tab were clicked.</summary>
+    public BottomMenu? MenuPage { get; set; }
 
     public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
-        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]]\n" +
+        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
@@ -35,6 +37,7 @@ public sealed class GameOptions
         "                     (VARIANT PAULISTA, PAULISTA_LIMPO or MINEIRO; TEAMSIZE 1, 2 or 3 a side)\n" +
         "                     (offline: it takes no --server)\n" +
         "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)\n" +
+        "  --menu-page PAGE   open the menu on PAGE (shopping, packs, main, dailyMissions, perfil), signing in as a guest when needed\n" +
         "  --help             print this and exit\n" +
         "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
@@ -98,6 +101,12 @@ public sealed class GameOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--menu-page":
+                    var pageName = Next();
+                    var page = Enum.GetNames<BottomMenu>().FirstOrDefault(n => n.Equals(pageName, StringComparison.OrdinalIgnoreCase));
+                    if (page == null) { error = "--menu-page needs one of " + string.Join(", ", Enum.GetNames<BottomMenu>()); return false; }
+                    options.MenuPage = Enum.Parse<BottomMenu>(page);
                     break;
                 case "--shot-scene":
                     var scene = Next();

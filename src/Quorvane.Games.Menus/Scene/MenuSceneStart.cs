@@ -3,8 +3,8 @@ using Quorvane.Engine;
 namespace Quorvane.Games;
 
 /// <summary>
-/// What the menu scene starts each time it opens: the last-seen heartbeat, the play-time counter
-/// and, while the backend is away, its probe.
+/// While the backend is away, the menu scene probes it now and then (the clock's heartbeat and
+/// play-time counter start with the menu's own start).
 /// </summary>
 public class MenuSceneStart : Behaviour
 {
@@ -12,9 +12,6 @@ public class MenuSceneStart : Behaviour
 
     protected override void Start()
     {
-        var clock = QVTools.OnlineTime;
-        clock.SaveOnlineUser();
-        clock.StartGetPlayerTime();
         // A run that started without the backend would otherwise stay offline until the next start.
         if (QVTools.dbLogin.AwaitsConnection) InvokeRepeating(nameof(ProbeBackend), ProbePeriod, ProbePeriod);
     }

@@ -11,4 +11,7 @@ public sealed class GameSceneOptions
 
     /// <summary>The tester's road: straight from the start scene into an offline match.</summary>
     public TesterMatch? Match { get; init; }
+
+    /// <summary>The tester's road to one menu page: through the guest sign-in when needed, then that page's tab.</summary>
+    public BottomMenu? MenuPage { get; init; }
 }

@@ -23,8 +23,8 @@ public static class GameScenes
         }
         SceneScopes.Register(world, SplashIndex, SplashName, _ => BuildSplash());
         SceneScopes.Register(world, (int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
-        SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"))));
-        SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"))));
+        SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildLogin(options)));
+        SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"), options.MenuPage)));
         SceneScopes.Register(world, (int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), scene => MatchSceneBuilder.Build(options, scene.Services!));
     }
 
@@ -46,6 +46,15 @@ public static class GameScenes
             // The splash belongs to the start road: its end asks for the start-up too (the first request wins).
             SplashBuilder.Build(title);
         }
+    }
+
+    private static GameObject BuildLogin(GameSceneOptions options)
+    {
+        var canvas = LoginSceneBuilder.Build(BuildTitleScreen("LoginCanvas"));
+        // The tester's menu page is reached from any data folder: a fresh one signs in as a guest.
+        if (options.MenuPage != null)
+            canvas.AddComponent<TesterGuestSignIn>().guestButton = canvas.GetComponentInChildren<HomeLoginView>()?.guestButton;
+        return canvas;
     }
 
     private static GameObject BuildBackground(string name)

@@ -3,10 +3,23 @@ using Quorvane.Engine;
 
 namespace Quorvane.Games;
 
-/// <summary>The menu scene, for now: the title look on the felt under the player's top bar.</summary>
+/// <summary>The menu scene: the pages, the tab bar and the top bars, the account panels and the backend probe.</summary>
 public static class MenuSceneBuilder
 {
-    public static GameObject Build(GameObject canvas)
+    public static GameObject Build(GameObject canvas, BottomMenu? testerPage = null)
+    {
+        var shell = MenuShellBuilder.Build(canvas);
+        // Until the home page's own top bars are built, the player's bar stands over the pages.
+        shell.BottomView.mainTopView ??= BuildStandInTopBar(canvas);
+        // The banner keeps the pages and the bar clear of itself.
+        canvas.AddComponent<QVCanvasResizer>();
+        AccountPanelsBuilder.Build(canvas);
+        canvas.AddComponent<MenuSceneStart>();
+        if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
+        return canvas;
+    }
+
+    private static GameObject BuildStandInTopBar(GameObject canvas)
     {
         var bar = UiFactory.Box(canvas, "MainTopView", new Vector2(0.5f, 0f), new Vector2(1040, 250), new Vector2(0, 150));
         var back = UiFactory.Image(bar, Palette.PanelTop, 44, Palette.PanelBottom);
@@ -47,13 +60,6 @@ public static class MenuSceneBuilder
         view.expText = exp;
         view.coinText = coins;
         view.levelFill = fill.Transform;
-
-        TitleArt.Build(canvas, 0.42f);
-        var welcome = UiFactory.Label(canvas, "Welcome", "Bem-vindo à mesa!", 60, Palette.TextSoft, new Vector2(0.5f, 0.66f), new Vector2(900, 100));
-        welcome.ShadowColor = Palette.Shadow;
-        welcome.ShadowOffset = new Vector2(0, 3);
-        AccountPanelsBuilder.Build(canvas);
-        canvas.AddComponent<MenuSceneStart>();
-        return canvas;
+        return bar;
     }
 }

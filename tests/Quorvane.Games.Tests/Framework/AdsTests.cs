@@ -86,6 +86,8 @@ public class AdsTests
         using var f = new Fixture();
         if (scene != (int)TrucoScene.CHECK)
         {
+            // This run's menu-entry ad is behind it: only the return from the background may show one.
+            f.Game.Run(() => QVAds.OpenAds!.openShowed = true);
             f.Game.Run(() => QVTools.Scene.Load((TrucoScene)scene));
             Assert.True(f.Game.RunUntil(() => f.Game.ActiveScene == scene && !f.Game.Hub._loadingScene!.IsBusy, 3));
         }
