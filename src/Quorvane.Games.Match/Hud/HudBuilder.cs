@@ -167,7 +167,7 @@ public static class HudBuilder
         var coins = UiFactory.Label(display, "Coins", "", 56, Palette.Gold, Center, new Vector2(260, 80), new Vector2(30, 0), bold: true);
         coins.BestFit = true;
         var topView = display.AddComponent<MainTopView>();
-        topView.coinText = coins;
+        topView.moneyText = coins;
 
         var betText = UiFactory.Label(root, "Bet", "", 64, Palette.Warning, TopLeft, new Vector2(300, 84), CoinDisplayAt + new Vector2(0, 110), bold: true);
         betText.ShadowColor = Palette.Shadow;

@@ -2,6 +2,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Quorvane.BaseNetworking;
 using Quorvane.Engine;
 using Quorvane.Platform.Relay;
+using Quorvane.Platform.Services.Links;
 
 namespace Quorvane.Games;
 
@@ -61,6 +62,7 @@ public static class AppInstaller
         services.AddSingleton<RoomPasswordBook>();
         services.AddSingleton<GameSeams>();
         services.AddSingleton(_ => new TablesService());
+        services.AddSingleton(_ => new LinkOpener());
     }
 
     /// <summary>Builds the container; the connection and the app object are made at their first use.</summary>

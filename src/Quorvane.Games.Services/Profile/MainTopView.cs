@@ -1,38 +1,39 @@
 using System.Globalization;
-using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
 
-/// <summary>The menu's top bar: name, level with its experience bar, experience "x/y" and coins, refreshed by the store's UpdateUI.</summary>
+/// <summary>
+/// The player's top bar: level, experience "x/y" with its slider, and coins. In the menu it follows
+/// the store's UpdateUI; in the match only its callers (the bet and the HUD) refresh it.
+/// </summary>
 public class MainTopView : Behaviour
 {
-    public Label? nameText;
     public Label? levelText;
-    public Label? expText;
-    public Label? coinText;
-    /// <summary>The level bar's fill; its right anchor is the experience over the experience needed.</summary>
-    public RectTransform? levelFill;
+    public Label? experienceText;
+    public Label? moneyText;
+    public Slider? levelSlider;
 
-    public float levelMax { get; private set; }
-    public float levelValue { get; private set; }
+    private QVFireBaseDataBase? _subscribed;
 
     // A scene drawn without the service hub (a simulated client) shows an empty bar.
     private static bool HasStore => QVTools.Instance is { IsAlive: true };
 
+    private bool InMatch => GameObject.Scene.BuildIndex == (int)TrucoScene.GAMEON;
+
     protected override void OnEnable()
     {
         if (!HasStore) return;
-        QVTools.db.UpdateUI += UpdateUI;
-        QVTools.db.UpdateName += UpdateUI;
         UpdateUI();
+        if (InMatch) return;
+        _subscribed = QVTools.db;
+        _subscribed.UpdateUI += UpdateUI;
     }
 
     protected override void OnDisable()
     {
-        if (!HasStore) return;
-        QVTools.db.UpdateUI -= UpdateUI;
-        QVTools.db.UpdateName -= UpdateUI;
+        if (_subscribed != null) _subscribed.UpdateUI -= UpdateUI;
+        _subscribed = null;
     }
 
     public void UpdateUI()
@@ -41,12 +42,13 @@ public class MainTopView : Behaviour
         var db = QVTools.db;
         int need = QVTools.GameSettings.CheckExpToUp();
         int exp = db.GetPlayerExp();
-        if (nameText != null) nameText.Text = db.GetUserName();
-        if (levelText != null) levelText.Text = db.GetPlayerLevel().ToString(CultureInfo.CurrentCulture);
-        if (expText != null) expText.Text = exp.ToString(CultureInfo.CurrentCulture) + "/" + need.ToString(CultureInfo.CurrentCulture);
-        if (coinText != null) coinText.Text = db.GetCurrencyAmount(EnumItens.money).ToString(CultureInfo.CurrentCulture);
-        levelMax = need;
-        levelValue = Math.Min(exp, need);
-        if (levelFill != null) levelFill.AnchorMax = new Vector2(need > 0 ? Math.Clamp(levelValue / need, 0f, 1f) : 0f, 1f);
+        if (experienceText != null) experienceText.Text = exp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+        if (levelSlider != null)
+        {
+            levelSlider.MaxValue = need;
+            levelSlider.Value = exp;
+        }
+        if (moneyText != null) moneyText.Text = db.GetCurrencyAmount(EnumItens.money).ToString(CultureInfo.InvariantCulture);
+        if (levelText != null) levelText.Text = db.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
     }
 }

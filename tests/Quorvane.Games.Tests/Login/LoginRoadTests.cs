@@ -33,8 +33,8 @@ public sealed class LoginRoadTests : LoopbackBackend
         Assert.Equal(game.UserId, game.Prefs.GetString(QVDatabaseLogin.ProfileOwnerKey));
         // The top bar shows the player.
         var bar = game.Run(() => game.World.FindFirstObjectOfType<MainTopView>()!);
-        Assert.Equal("VOREVIZOD", bar.nameText!.Text);
-        Assert.Equal("0/" + QVGameSettings.ExperienceToLeave(1), bar.expText!.Text);
+        Assert.Equal("VOREVIZOD", game.Run(() => game.World.FindFirstObjectOfType<MainView>()!.nickNameText!.Text));
+        Assert.Equal("0/" + QVGameSettings.ExperienceToLeave(1), bar.experienceText!.Text);
         Assert.True(game.Run(() => QVTools.dbLogin.isConnected));
     }
 

@@ -48,7 +48,7 @@ public sealed class ProfileEditPanelTests
         if (!accepted) return;
         // Shown as typed, markup and all, in the profile label and the top bar; the next rename costs 50.
         Assert.Equal(stored, label.playerNameText!.Text, ignoreCase: true);
-        Assert.Equal(stored, w.Panel<MainTopView>().nameText!.Text);
+        Assert.Equal(stored, w.Panel<MainView>().nickNameText!.Text);
         Assert.True(w.Run(() => QVTools.db.GetChangeNameFirst()));
         Assert.Equal("50", view._textValueGem.Text);
     }

@@ -15,7 +15,7 @@ public class RewardVideoController : Behaviour
 
     public virtual void CallOnLoaded() => OnLoaded?.Invoke();
 
-    public bool Available() => QVAds.Initialized && _rewardedAd is { CanShow: true };
+    public virtual bool Available() => QVAds.Initialized && _rewardedAd is { CanShow: true };
 
     public void Request()
     {
@@ -58,7 +58,7 @@ public class RewardVideoController : Behaviour
 
     public void Show(RewardID id) => Show((int)id);
 
-    public void Show(int id)
+    public virtual void Show(int id)
     {
         if (!Available()) return;
         QVAds.OpenAds?.SetAdRunning();

@@ -25,7 +25,7 @@ public partial class QVFireBaseDataBase
 
     public void CallEventBan() => Raise(CallBanEvent());
 
-    public int GetWinOnline() => Prefs.GetInt(ProfileKeys.WinOnline);
+    public virtual int GetWinOnline() => Prefs.GetInt(ProfileKeys.WinOnline);
 
     /// <summary>Stores the given total of finished online matches.</summary>
     public void SetWinOnline(int totalWins) => SetIntMirrored(ProfileKeys.WinOnline, "OnlineStats/winOnline", totalWins);

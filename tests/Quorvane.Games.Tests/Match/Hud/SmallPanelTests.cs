@@ -46,7 +46,7 @@ public class SmallPanelTests
         w.RunFor(2.5);
         Assert.Equal(starts + 1, w.Starts);
         Assert.Equal(1, w.PlayedCount(enumSound.purchaseItem));
-        Assert.Equal(w.Hub.Coins.ToString(System.Globalization.CultureInfo.CurrentCulture), w.Hud.BetAnimation.mainTopView!.coinText!.Text);
+        Assert.Equal(w.Hub.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Hud.BetAnimation.mainTopView!.moneyText!.Text);
         Assert.False(w.Hud.BetAnimation.GameObject.ActiveSelf);
     }
 
