@@ -43,6 +43,7 @@ public static class ServiceHubBuilder
         var ui = UiFactory.Canvas("HubCanvas", PanelCanvasOrder, go);
         hub._loadingMessage = BuildLoadingPanel(ui, go);
         hub._loadingScene.LoadingView = BuildOverlay(ui);
+        hub._loadingMessage.overlay = hub._loadingScene.LoadingView;
 
         BuildRewardStrip(UiFactory.Canvas("RewardCanvas", RewardCanvasOrder, go), hub._ReceiveItens);
 
@@ -84,6 +85,7 @@ public static class ServiceHubBuilder
     {
         var message = hub.AddComponent<QVLoadingMessage>();
         var panel = UiFactory.Stretched(canvas, "LoadingPanel");
+        message.panelGroup = panel.AddComponent<CanvasGroup>();
         UiFactory.Image(panel, Palette.Dim); // blocks the screen below while it shows
         var box = UiFactory.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(860, 600));
         var boxImage = UiFactory.Image(box, Palette.PanelTop, 40, Palette.PanelBottom);
