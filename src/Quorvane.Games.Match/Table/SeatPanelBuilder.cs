@@ -16,6 +16,9 @@ public static class SeatPanelBuilder
     // The text column to the right of the portrait.
     private const float TextColumnX = 56;
 
+    /// <summary>The title picture's box: the whole gap between the name and the timer, right of the level badge.</summary>
+    public static readonly Vector2 TitleBoxSize = new(200, 42);
+
     public static SeatPanelLayout Build(GameObject parent, string name, Vector2 anchor, Vector2 position, float balloonOffsetY = -150)
     {
         var root = UiFactory.Box(parent, name, anchor, PanelSize, position);
@@ -49,7 +52,7 @@ public static class SeatPanelBuilder
         nameLabel.Wrap = false;
         nameLabel.ShadowColor = Palette.Shadow;
 
-        var titleBox = UiFactory.Box(root, "Title", Center, new Vector2(150, 34), new Vector2(TextColumnX, 4));
+        var titleBox = UiFactory.Box(root, "Title", Center, TitleBoxSize, new Vector2(TextColumnX + 4, 8));
         var title = UiFactory.Image(titleBox, Color.White);
         title.PreserveAspect = true;
         title.Enabled = false; // until a title picture is set

@@ -11,8 +11,8 @@ namespace Quorvane.Games;
 /// </summary>
 public static class PatentArt
 {
-    public const int Width = 300;
-    public const int Height = 68;
+    public const int Width = 400;
+    public const int Height = 84;
     public const string Prefix = "Patents/title-";
     public const int MaxId = 10;
 
@@ -54,18 +54,25 @@ public static class PatentArt
         return ArtCanvas.Paint(renderer, path, Width, Height, r => Draw(r, id));
     }
 
+    // Short ends, so the name can take nearly the whole ribbon and stay readable at a seat's size.
+    private const float Tail = 14;
+    private const float NameSize = 60;
+
+    /// <summary>The font size the title's name is painted at, shrunk to the band's width.</summary>
+    public static float NameFontSize(IRenderer r, string name) => ArtShapes.Fit(r, name, NameSize, Width - Tail * 2 - 8, bold: true);
+
     private static void Draw(IRenderer r, int id)
     {
         var (bandHex, foldHex) = Bands[id];
         Color band = Color.FromHex(bandHex), fold = Color.FromHex(foldHex);
-        const float tail = 26, top = 10, bottom = Height - 6;
-        var body = new Rect(tail, top - 6, Width - tail * 2, bottom - top + 2);
+        const float top = 10, bottom = Height - 6;
+        var body = new Rect(Tail, top - 6, Width - Tail * 2, bottom - top + 2);
 
         // The ends tucked behind the band, notched like a ribbon.
         foreach (bool left in new[] { true, false })
         {
-            float outer = left ? 0 : Width, inner = left ? tail + 8 : Width - tail - 8;
-            float notch = left ? tail * 0.55f : Width - tail * 0.55f;
+            float outer = left ? 0 : Width, inner = left ? Tail + 8 : Width - Tail - 8;
+            float notch = left ? Tail * 0.55f : Width - Tail * 0.55f;
             r.FillTriangle(new Vector2(outer, top), new Vector2(inner, top), new Vector2(inner, bottom), fold);
             r.FillTriangle(new Vector2(outer, top), new Vector2(notch, (top + bottom) / 2), new Vector2(inner, bottom), fold);
             r.FillTriangle(new Vector2(outer, bottom), new Vector2(notch, (top + bottom) / 2), new Vector2(inner, bottom), fold);
@@ -78,7 +85,7 @@ public static class PatentArt
         var center = body.Center;
         if (TitleName(id) is { } name)
         {
-            float size = ArtShapes.Fit(r, name, 36, body.Width - 24, bold: true);
+            float size = NameFontSize(r, name);
             ArtShapes.Centered(r, name, center + new Vector2(0, 2), size, ArtShapes.Shade(band, Color.Black, 0.55f), bold: true);
             ArtShapes.Centered(r, name, center, size, Palette.Gold, bold: true);
             return;

@@ -8,6 +8,8 @@ public class ExitGameView : Behaviour
     public CanvasGroup? _exitGameGroup;
     public Button[] _CloseButton = Array.Empty<Button>();
     public Button? _ReturnButton;
+    /// <summary>The dim over the scene, kept apart from the dialog so it stays under the banner.</summary>
+    public CanvasGroup? _screenGroup;
 
     private bool _bannerWasShown;
     private bool _open;
@@ -30,16 +32,20 @@ public class ExitGameView : Behaviour
 
     public void SetCanvas(bool active) => SetCanvas(active, moveBanner: true);
 
+    private static void SetGroup(CanvasGroup? group, bool active)
+    {
+        if (group == null) return;
+        group.BlocksRaycasts = active;
+        group.Interactable = active;
+        group.Alpha = active ? 1f : 0f;
+    }
+
     private void SetCanvas(bool active, bool moveBanner)
     {
         bool wasOpen = _open;
         _open = active;
-        if (_exitGameGroup != null)
-        {
-            _exitGameGroup.BlocksRaycasts = active;
-            _exitGameGroup.Interactable = active;
-            _exitGameGroup.Alpha = active ? 1f : 0f;
-        }
+        SetGroup(_exitGameGroup, active);
+        SetGroup(_screenGroup, active);
         if (!moveBanner || (!active && !wasOpen)) return;
         var banner = QVAds.Banner;
         if (banner == null) return;

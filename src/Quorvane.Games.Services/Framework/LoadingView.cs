@@ -16,6 +16,20 @@ public class LoadingView : Behaviour
     public Animator? animFade;
     public int _dots;
 
+    private int _stamps;
+
+    /// <summary>The order of the last <see cref="Show"/> among the busy indicators' stamps.</summary>
+    public int ShownSince { get; private set; }
+
+    /// <summary>Orders the busy indicators that share the screen with this overlay: a later stamp is newer.</summary>
+    public int NextStamp() => ++_stamps;
+
+    /// <summary>Hides the dots while a newer busy indicator shows over the overlay.</summary>
+    public void SetDotsShown(bool shown)
+    {
+        if (_messageText != null) _messageText.Enabled = shown;
+    }
+
     /// <summary>Seconds the show animation takes to cover the screen.</summary>
     public float ShowClipLength => animFade?.GetClipLength("Show") ?? 0f;
 
@@ -25,6 +39,7 @@ public class LoadingView : Behaviour
 
     public void Show()
     {
+        ShownSince = NextStamp();
         GameObject.SetAsLastSibling();
         if (GameObject.ActiveSelf)
             animFade?.Play("Show"); // already up (for example fading out): cover again
@@ -32,6 +47,7 @@ public class LoadingView : Behaviour
             GameObject.SetActive(true);
         StopAllCoroutines();
         StartCoroutine(DotsRoutine());
+        QVTools.LoadingMessage.ShowOneIndicator();
     }
 
     public void Hide()

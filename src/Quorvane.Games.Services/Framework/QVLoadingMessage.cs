@@ -19,6 +19,14 @@ public class QVLoadingMessage : Behaviour
     public string auxDots = "";
     public string auxDesc = "";
 
+    /// <summary>The panel's fade group: a loading panel under a newer loading overlay is hidden by it.</summary>
+    public CanvasGroup? panelGroup;
+
+    /// <summary>The scene-change overlay, the other busy indicator; only the newer of the two shows.</summary>
+    public LoadingView? overlay;
+
+    private int _loadingSince;
+
     protected override void Awake()
     {
         _CloseButton?.OnClick.AddListener(OnClose);
@@ -27,6 +35,23 @@ public class QVLoadingMessage : Behaviour
     private void OnClose()
     {
         if (!loading) objPanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// One busy indicator at a time: the newer of the loading panel and the overlay shows, the
+    /// older one is hidden while both are up (the panel rises above the overlay when newer).
+    /// </summary>
+    protected override void LateUpdate() => ShowOneIndicator();
+
+    public void ShowOneIndicator()
+    {
+        bool overlayUp = overlay != null && overlay.GameObject.ActiveSelf;
+        bool panelUp = loading && objPanel != null && objPanel.ActiveSelf;
+        bool panelNewer = panelUp && (!overlayUp || _loadingSince > overlay!.ShownSince);
+        if (panelGroup != null) panelGroup.Alpha = panelUp && overlayUp && !panelNewer ? 0f : 1f;
+        overlay?.SetDotsShown(!panelNewer);
+        if (panelNewer && overlayUp && objPanel!.GetSiblingIndex() < overlay!.GameObject.GetSiblingIndex())
+            objPanel.SetAsLastSibling();
     }
 
     protected override void Update()
@@ -45,10 +70,14 @@ public class QVLoadingMessage : Behaviour
     public void SetLoading(string text, bool loading)
     {
         auxDesc = text;
+        _loadingSince = overlay?.NextStamp() ?? 0;
         loadingObj?.SetActive(true);
+        // The animated dots are the busy indicator of a loading text; the spinner only stands in for them.
+        if (loadingObj?.GetComponent<Spinner>() is { } spinner) spinner.Enabled = !loading;
         objPanel?.SetActive(true);
         this.loading = loading;
         _CloseButton?.GameObject.SetActive(false);
+        ShowOneIndicator();
     }
 
     public void SetResult(string text)
@@ -58,12 +87,14 @@ public class QVLoadingMessage : Behaviour
         loading = false;
         if (txtWarning != null) txtWarning.Text = text;
         _CloseButton?.GameObject.SetActive(true);
+        ShowOneIndicator();
     }
 
     public void SetDone()
     {
         objPanel?.SetActive(false);
         loading = false;
+        ShowOneIndicator();
     }
 
     /// <summary>The end of the login road: open the menu.</summary>

@@ -16,6 +16,8 @@ public class QVFirebaseAuth : Behaviour, IProfileUser
     public const string NeedToAsyncKey = "needToAsync";
     public const string GameTutorialKey = "GameTutorial";
     public const string RememberLoginKey = "RememberLogin";
+    public const string ResetSentText = "As informações para \"Nova Senha\" foram enviadas no e-mail informado.";
+    private const string ResetFailedPlainText = "Erro ao recuperar senha.";
 
     public AuthClient? auth;
     public Dictionary<string, AuthUser?> userByAuth = new();
@@ -154,19 +156,21 @@ public class QVFirebaseAuth : Behaviour, IProfileUser
         });
     }
 
+    /// <summary>The panel's text when a reset mail could not be sent.</summary>
+    public static string ResetFailedText(int errorCode)
+        => errorCode > 0 ? "Erro ao recuperar senha " + QVFireBase.CheckError(errorCode) : ResetFailedPlainText;
+
     public void RecoveryPassword(string email)
     {
         if (auth == null)
         {
-            QVTools.LoadingMessage.SetResult("Erro ao recuperar senha.");
+            QVTools.LoadingMessage.SetResult(ResetFailedPlainText);
             return;
         }
         auth.SendPasswordResetEmail(email, r =>
         {
             if (!IsAlive) return;
-            QVTools.LoadingMessage.SetResult(r.Success
-                ? "As informações para \"Nova Senha\" foram enviadas no e-mail informado."
-                : r.ErrorCode > 0 ? "Erro ao recuperar senha " + QVFireBase.CheckError(r.ErrorCode) : "Erro ao recuperar senha.");
+            QVTools.LoadingMessage.SetResult(r.Success ? ResetSentText : ResetFailedText(r.ErrorCode));
         });
     }
 

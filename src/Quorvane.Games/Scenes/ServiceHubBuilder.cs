@@ -43,6 +43,7 @@ public static class ServiceHubBuilder
         var ui = UiFactory.Canvas("HubCanvas", PanelCanvasOrder, go);
         hub._loadingMessage = BuildLoadingPanel(ui, go);
         hub._loadingScene.LoadingView = BuildOverlay(ui);
+        hub._loadingMessage.overlay = hub._loadingScene.LoadingView;
 
         BuildRewardStrip(UiFactory.Canvas("RewardCanvas", RewardCanvasOrder, go), hub._ReceiveItens);
 
@@ -84,8 +85,9 @@ public static class ServiceHubBuilder
     {
         var message = hub.AddComponent<QVLoadingMessage>();
         var panel = UiFactory.Stretched(canvas, "LoadingPanel");
+        message.panelGroup = panel.AddComponent<CanvasGroup>();
         UiFactory.Image(panel, Palette.Dim); // blocks the screen below while it shows
-        var box = UiFactory.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(860, 440));
+        var box = UiFactory.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(860, 600));
         var boxImage = UiFactory.Image(box, Palette.PanelTop, 40, Palette.PanelBottom);
         boxImage.OutlineColor = Palette.PanelEdge;
         boxImage.OutlineWidth = 4;
@@ -93,7 +95,10 @@ public static class ServiceHubBuilder
         var spinner = UiFactory.Box(box, "Loading", new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(0, 110));
         spinner.AddComponent<Spinner>();
 
-        var text = UiFactory.Label(box, "Text", "", 52, Palette.Ivory, new Vector2(0.5f, 0.5f), new Vector2(760, 170), new Vector2(0, 40));
+        // The text fills the panel down to just above the button; the longest account errors shrink to fit.
+        var text = UiFactory.Label(box, "Text", "", 52, Palette.Ivory, new Vector2(0.5f, 0f), new Vector2(780, 380), new Vector2(0, 230));
+        text.BestFit = true;
+        text.MinFontSize = 36;
         var close = UiFactory.Button(box, "CloseButton", "OK", new Vector2(0.5f, 1f), new Vector2(300, 100), new Vector2(0, -90));
 
         message.objPanel = panel;

@@ -8,7 +8,8 @@ public static class WindowShot
 {
     public sealed record Result(string Path, bool Saved, PngImage? Image);
 
-    public static Result Capture(string fileName, Action<EngineWorld> build, int frames = 3, Action<EngineWorld, int>? everyFrame = null)
+    /// <summary>Draws at most <paramref name="frames"/> frames, fewer when <paramref name="until"/> holds after one.</summary>
+    public static Result Capture(string fileName, Action<EngineWorld> build, int frames = 3, Action<EngineWorld, int>? everyFrame = null, Func<EngineWorld, bool>? until = null)
     {
         var path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", fileName);
         using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco " + fileName, Hidden = true });
@@ -21,7 +22,7 @@ public static class WindowShot
             world.Step(1f / 60f);
             everyFrame?.Invoke(world, frame);
             frame++;
-        }, () => frame >= frames);
+        }, () => frame >= frames || (until?.Invoke(world) ?? false));
         bool saved = platform.Renderer.SaveCanvasPng(path);
         return new Result(path, saved, saved ? PngImage.Load(path) : null);
     }

@@ -15,6 +15,10 @@ public class HouseAdProvider : Behaviour, IAdProvider
     public const string BannerCanvasName = "QVAds-Banner-Canvas";
     public const float BannerHeight = 150f;
     public const int BannerCanvasOrder = 1050;
+
+    /// <summary>The centre banner (a medium rectangle) sits below the middle, leaving the upper half to the dialog that shows it.</summary>
+    public static readonly Vector2 CenterBannerSize = new(900, 750);
+    public const float CenterBannerOffsetY = 270f;
     public const int FullScreenCanvasOrder = 1300;
 
     /// <summary>Seconds a load takes (a real service needs time too; callers must cope).</summary>

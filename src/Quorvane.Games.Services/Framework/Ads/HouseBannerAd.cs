@@ -26,7 +26,7 @@ public sealed class HouseBannerAd : IBannerAd
     public event Action? FullScreenOpened { add { } remove { } }
     public event Action? FullScreenClosed { add { } remove { } }
 
-    public float HeightInPixels => _view != null ? (_position == BannerPosition.bottom ? HouseAdProvider.BannerHeight : 750f) : 0f;
+    public float HeightInPixels => _view != null ? (_position == BannerPosition.bottom ? HouseAdProvider.BannerHeight : HouseAdProvider.CenterBannerSize.Y) : 0f;
 
     public bool IsShown => _view is { IsAlive: true };
 
@@ -52,7 +52,7 @@ public sealed class HouseBannerAd : IBannerAd
         bool bottom = _position == BannerPosition.bottom;
         var view = bottom
             ? UiFactory.Box(canvas, "Banner", new Vector2(0.5f, 1f), new Vector2(1080, HouseAdProvider.BannerHeight), new Vector2(0, -HouseAdProvider.BannerHeight / 2))
-            : UiFactory.Box(canvas, "BannerCenter", new Vector2(0.5f, 0.5f), new Vector2(900, 750));
+            : UiFactory.Box(canvas, "BannerCenter", new Vector2(0.5f, 0.5f), HouseAdProvider.CenterBannerSize, new Vector2(0, HouseAdProvider.CenterBannerOffsetY));
         var back = UiFactory.Image(view, Palette.PanelTop, bottom ? 0 : 36, Palette.PanelBottom);
         back.OutlineColor = Palette.PanelEdge;
         back.OutlineWidth = 3;
