@@ -10,7 +10,6 @@ namespace Quorvane.Games;
 /// </summary>
 public static class MenuPages
 {
-    public const string ConnectingText = "Conectando...";
     public const string RewardTitleText = "Moedas grátis";
     public const string PromotionText = "Ofertas da loja";
 
@@ -35,11 +34,10 @@ public static class MenuPages
         view.nickNameText.ShadowColor = Palette.Shadow;
         view.titleText = UiFactory.Label(page, "Title", "", 44, Palette.Gold, Top, new Vector2(800, 56), new Vector2(0, 500));
 
-        TitleArt.Build(page, 0.41f);
+        // Between the name and the play button, in a page as tall as the room the tab bar and the banner leave.
+        TitleArt.Build(page, 0.515f);
 
-        // The lobby's play button takes this place once the lobby is built; until then it waits, disabled.
-        var play = UiFactory.Button(page, "PlayButton", ConnectingText, Top, new Vector2(640, 150), new Vector2(0, 1080));
-        play.Interactable = false;
+        // The play button's place (y 1080) is kept for the menu frame's lobby button.
 
         var reward = UiFactory.Box(page, "RewardGold", Top, new Vector2(900, 170), new Vector2(0, 1290));
         var rewardBack = UiFactory.Image(reward, Palette.PanelTop, 40, Palette.PanelBottom);
@@ -80,9 +78,9 @@ public static class MenuPages
     {
         var view = page.AddComponent<PerfilView>();
 
-        var frame = UiFactory.Box(page, "Portrait", Top, new Vector2(300, 300), new Vector2(0, 530));
-        var head = UiFactory.Box(frame, "Head", Center, new Vector2(230, 230));
-        view.vorevizodImage = UiFactory.Image(head, Color.White, 115);
+        var frame = UiFactory.Box(page, "Portrait", Top, new Vector2(260, 260), new Vector2(0, 520));
+        var head = UiFactory.Box(frame, "Head", Center, new Vector2(200, 200));
+        view.vorevizodImage = UiFactory.Image(head, Color.White, 100);
         view.vorevizodImage.PreserveAspect = true;
         view.portraitImage = UiFactory.Image(UiFactory.Stretched(frame, "Frame"), Color.White);
         view.portraitImage.PreserveAspect = true;
@@ -91,13 +89,13 @@ public static class MenuPages
         UiFactory.Image(medal, Palette.Gold, 48, Palette.GoldDeep);
         view.playerLevelText = UiFactory.Label(medal, "Text", "", 44, Palette.Ink, Center, new Vector2(96, 96), bold: true);
 
-        var name = UiFactory.Label(page, "PlayerName", "", 72, Color.White, Top, new Vector2(900, 100), new Vector2(0, 750), bold: true);
+        var name = UiFactory.Label(page, "PlayerName", "", 72, Color.White, Top, new Vector2(900, 100), new Vector2(0, 715), bold: true);
         name.BestFit = true;
         name.MinFontSize = 40;
         name.ShadowColor = Palette.Shadow;
         view.playerNameText = name;
 
-        var idRow = UiFactory.Box(page, "IdRow", Top, new Vector2(900, 100), new Vector2(0, 860));
+        var idRow = UiFactory.Box(page, "IdRow", Top, new Vector2(900, 100), new Vector2(0, 815));
         UiFactory.Image(idRow, Well, 50).OutlineColor = Palette.PanelEdge;
         var id = UiFactory.Label(idRow, "Id", "", 34, Palette.TextSoft, new Vector2(0f, 0.5f), new Vector2(600, 80), new Vector2(340, 0));
         id.Alignment = TextAnchor.MiddleLeft;
@@ -107,11 +105,12 @@ public static class MenuPages
         view.playerIdText = id;
         view.buttonClickCopyId = PanelKit.Dark(UiFactory.Button(idRow, "CopyButton", "Copiar", new Vector2(1f, 0.5f), new Vector2(200, 76), new Vector2(-115, 0)));
 
-        var stats = UiFactory.Box(page, "Stats", Top, new Vector2(900, 640), new Vector2(0, 1280));
+        // Clear of the tab bar: the page is as tall as the room the bar and the banner leave.
+        var stats = UiFactory.Box(page, "Stats", Top, new Vector2(900, 580), new Vector2(0, 1200));
         var back = UiFactory.Image(stats, Palette.PanelTop, 44, Palette.PanelBottom);
         back.OutlineColor = Palette.Gold;
         back.OutlineWidth = 4;
-        var header = UiFactory.Label(stats, "Header", "PARTIDAS ONLINE", 50, Color.White, Top, new Vector2(800, 80), new Vector2(0, 70), bold: true);
+        var header = UiFactory.Label(stats, "Header", "PARTIDAS ONLINE", 50, Color.White, Top, new Vector2(800, 80), new Vector2(0, 60), bold: true);
         header.Gradient = (Palette.Gold, Palette.GoldDeep);
         view.playerVictoryText = StatRow(stats, "Victories", "Vitórias", 0);
         view.playerDefeatText = StatRow(stats, "Defeats", "Derrotas", 1);
@@ -122,8 +121,8 @@ public static class MenuPages
 
     private static Label StatRow(GameObject stats, string name, string caption, int row)
     {
-        float y = 170 + row * 96;
-        var line = UiFactory.Box(stats, name, Top, new Vector2(800, 84), new Vector2(0, y));
+        float y = 140 + row * 88;
+        var line = UiFactory.Box(stats, name, Top, new Vector2(800, 78), new Vector2(0, y));
         UiFactory.Image(line, row % 2 == 0 ? Color.FromHex("#FFFFFF0D") : Color.Clear, 20);
         var label = UiFactory.Label(line, "Caption", caption, 42, Palette.TextSoft, new Vector2(0f, 0.5f), new Vector2(520, 70), new Vector2(290, 0));
         label.Alignment = TextAnchor.MiddleLeft;

@@ -50,6 +50,9 @@ public static class MenuShellBuilder
         bottom.shoppingView = shop;
         bottom.packsMainView = roots[1].AddComponent<PacksMainView>();
         bottom.dailyMissionView = roots[3].AddComponent<DailyMissionView>();
+        BuildComingSoon(roots[0], "Loja");
+        BuildComingSoon(roots[1], "Pacotes");
+        BuildComingSoon(roots[3], "Missões diárias");
 
         MenuPages.BuildHome(roots[2]);
         bottom.mainView = roots[2].GetComponentInChildren<IHomePageHooks>(includeInactive: true) ?? NoPageHooks.Instance;
@@ -92,10 +95,23 @@ public static class MenuShellBuilder
         return root;
     }
 
+    public const string ComingSoonText = "Em breve";
+
+    /// <summary>A page whose content is not in the game yet says so rather than showing bare felt.</summary>
+    private static void BuildComingSoon(GameObject page, string title)
+    {
+        var card = UiFactory.Box(page, "ComingSoon", new Vector2(0.5f, 0.5f), new Vector2(820, 300));
+        var back = UiFactory.Image(card, Palette.PanelTop, 40, Palette.PanelBottom);
+        back.OutlineColor = Palette.PanelEdge;
+        back.OutlineWidth = 3;
+        UiFactory.Label(card, "Title", title, 64, Palette.Gold, new Vector2(0.5f, 0.5f), new Vector2(760, 90), new Vector2(0, -50), bold: true);
+        UiFactory.Label(card, "Text", ComingSoonText, 44, Palette.TextSoft, new Vector2(0.5f, 0.5f), new Vector2(760, 70), new Vector2(0, 55));
+    }
+
     /// <summary>Where the home page's play button goes: off until the lobby can connect.</summary>
     private static Button BuildPlayStandIn(GameObject home)
     {
-        var play = UiFactory.Button(home, "MainLobbyView", PlayStandInText, new Vector2(0.5f, 1f), new Vector2(700, 160), new Vector2(0, -150));
+        var play = UiFactory.Button(home, "MainLobbyView", PlayStandInText, new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 1080));
         play.Interactable = false;
         return play;
     }
