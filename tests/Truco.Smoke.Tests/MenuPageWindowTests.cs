@@ -44,7 +44,7 @@ public sealed class MenuPageWindowTests : IDisposable
         Assert.True(AnyPixel(image, 440, barTop + 10, 640, barTop + 30, Gold), "the home tab is not selected");
         Assert.False(AnyPixel(image, 20, barTop + 10, 420, barTop + 30, Gold), "another tab is selected");
         // The play button's stand-in on the home page.
-        Assert.True(AnyPixel(image, 200, 1330, 880, 1480, p => p.R > 100 && p.G > 80 && p.B < 80), "no play button on the home page");
+        Assert.True(AnyPixel(image, 200, 1010, 880, 1150, p => p.R > 100 && p.G > 80 && p.B < 80), "no play button on the home page");
     }
 
     [Fact]

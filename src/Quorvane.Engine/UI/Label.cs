@@ -32,7 +32,7 @@ public class Label : Graphic
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
-    public float MinFontSize { get; set; } = 20f;
+    public float MinFontSize { get; set; } = 24f;
     public float LineSpacing { get; set; } = 1.1f;
     public bool Bold { get; set; }
 

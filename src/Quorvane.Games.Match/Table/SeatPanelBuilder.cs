@@ -88,9 +88,9 @@ public static class SeatPanelBuilder
 
     private static Image Mark(GameObject root, string name, string letter, Vector2 position)
     {
-        var go = UiFactory.Box(root, name, Center, new Vector2(34, 34), position);
-        var image = UiFactory.Image(go, Palette.Gold, 17, Palette.GoldDeep);
-        UiFactory.Label(go, "Text", letter, 22, Palette.Ink, Center, new Vector2(34, 34), bold: true);
+        var go = UiFactory.Box(root, name, Center, new Vector2(38, 38), position);
+        var image = UiFactory.Image(go, Palette.Gold, 19, Palette.GoldDeep);
+        UiFactory.Label(go, "Text", letter, 26, Palette.Ink, Center, new Vector2(38, 38), bold: true);
         return image;
     }
 

@@ -108,7 +108,7 @@ public static class TableBuilder
         image.RaycastTarget = false;
         var label = UiFactory.Label(panel, "Text", "", 34, Palette.Gold, Middle, TableLayout.RankingTextSize - new Vector2(24, 16), bold: true);
         label.BestFit = true;
-        label.MinFontSize = 22;
+        label.MinFontSize = 24;
         label.LineSpacing = 1.2f;
         label.ShadowColor = Palette.Shadow;
         return label;

@@ -125,13 +125,15 @@ public sealed class ClockAndConfigTests : LoopbackBackend
         Assert.Equal(new DateTime(y, m, d), date.Date);
     }
 
+    // Waits for the network without moving the game's clock, so a busy machine's slow answer
+    // does not age the time the assertions read.
     private static void Wait(GameWorld game, Func<bool> condition)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
             if (sw.Elapsed.TotalSeconds > 10) throw new TimeoutException();
-            game.Step();
+            game.World.Step(0);
             Thread.Sleep(1);
         }
     }
