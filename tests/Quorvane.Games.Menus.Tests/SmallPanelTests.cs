@@ -40,10 +40,13 @@ public sealed class SmallPanelTests
         var opened = new List<string>();
         var box = new GameObject("Box", w.Canvas).AddComponent<PanelBoxNotification>();
         box.linkOpener = new LinkOpener(opened.Add);
+        // Nothing configured opens nothing.
+        box.OnButtonUpdate();
+        box.updateUrl = "https://example.com/truco";
         box.OnButtonUpdate();
         box.updateUrl = "javascript:alert(1)";
         box.OnButtonUpdate();
-        Assert.Equal(new[] { new Uri(new PanelBoxNotification().updateUrl).AbsoluteUri }, opened);
+        Assert.Equal(new[] { "https://example.com/truco" }, opened);
     }
 
     [Theory]

@@ -23,8 +23,8 @@ public class PanelBoxNotification : Behaviour
     public string loadingText = "";
     public float timer;
     public string dotText = "...";
-    /// <summary>The page the update button opens (only http(s) addresses open).</summary>
-    public string updateUrl = "https://www.instagram.com/";
+    /// <summary>The page the update button opens, set where the box is built (only http(s) addresses open; none set opens nothing).</summary>
+    public string updateUrl = "";
     /// <summary>The browser opener; the scene's when not set.</summary>
     public LinkOpener? linkOpener;
 
