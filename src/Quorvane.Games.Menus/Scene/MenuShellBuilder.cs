@@ -72,6 +72,7 @@ public static class MenuShellBuilder
 
         content.AddComponent<DailyTimer>();
         var season = content.AddComponent<SeasonEventAnimation>();
+        if (roots[2].GetComponentInChildren<MainView>(includeInactive: true) is { } home) home.seasonEventAnimation = season;
         if (canvas.Scene.Services is { } scope)
         {
             scope.Bind(bottom);
