@@ -11,7 +11,7 @@ public static class MenuShellBuilder
 {
     public const float BarHeight = 210;
     public const float TabWidth = 1080f / 5;
-    public const string PlayStandInText = "Conectando...";
+    public const string PlayStandInText = QVFireBase.ConnectingText;
     public const string OfflineText = "Você está jogando sem conexão.";
     public const string RestartText = "Reconectar";
 

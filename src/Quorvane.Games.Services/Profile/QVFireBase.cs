@@ -1,4 +1,3 @@
-using Microsoft.Extensions.DependencyInjection;
 using System.Collections;
 using System.Globalization;
 using Quorvane.Engine;
@@ -58,7 +57,7 @@ public class QVFireBase : Behaviour
         }
         Clients = new BackendClients(World.MainThread, address, backend.DataDir, backend.Handler);
         // The relay lives beside the other services.
-        if (!backend.IsOffline && World.Services?.GetService<IOnlineConnection>() is { } connection) connection.ServerUri = address;
+        if (!backend.IsOffline && this.SceneService<IOnlineConnection>() is { } connection) connection.ServerUri = address;
         QVTools.OnlineTime.Source = Clients.Probe;
         Log.Info(backend.IsOffline ? "backend: offline" : "backend: " + address);
 

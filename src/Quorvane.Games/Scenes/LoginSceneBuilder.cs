@@ -8,7 +8,7 @@ public static class LoginSceneBuilder
 {
     public const string GuestButtonText = "Jogar como convidado";
     public const string EmailButtonText = "Entrar com email";
-    public const string StatusText = "Conectando...";
+    public const string StatusText = QVFireBase.ConnectingText;
     public const string SocialButtonText = "Entrar com Facebook";
 
     public static GameObject Build(GameObject canvas)

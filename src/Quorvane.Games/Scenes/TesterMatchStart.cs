@@ -1,4 +1,3 @@
-using Microsoft.Extensions.DependencyInjection;
 using Quorvane.BaseNetworking;
 using Quorvane.Engine;
 
@@ -19,8 +18,8 @@ public sealed class TesterMatchStart : Behaviour
     protected override void Start()
     {
         if (Match is not { } match) return;
-        var connection = World.Services?.GetService<NetConnection>();
-        var matchMaker = World.Services?.GetService<NetMatchMaker>();
+        var connection = this.SceneService<NetConnection>();
+        var matchMaker = this.SceneService<NetMatchMaker>();
         if (connection == null || matchMaker == null)
         {
             Log.Error("tester match: no app container");

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
@@ -59,7 +58,7 @@ public class LoggoutView : PanelView
     {
         if (!QVTools.dbLogin.isConnected) return;
         guestWarning?.SetActive(false);
-        World.Services?.GetService<IOnlineConnection>()?.Disconnect();
+        this.SceneService<IOnlineConnection>()?.Disconnect();
         QVTools.LoadingMessage.SetLoading(DisconnectingText, true);
         QVTools.dbLogin.LogoutAndSaveUserPrefs();
     }
