@@ -61,6 +61,9 @@ public struct PlayerData : IEquatable<PlayerData>
         set => LocalSlot.Value = value;
     }
 
+    /// <summary>Forgets the local identity, so the next read builds it afresh from the profile (a new sign-in, a new menu).</summary>
+    public static void ResetLocal() => LocalSlot.Value = null;
+
     private static PlayerData BuildLocal()
     {
         var profile = ProfileSource?.GetProfileIdentity() ?? new PlayerData { Name = "", FirebaseID = "" };

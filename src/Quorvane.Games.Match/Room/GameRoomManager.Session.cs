@@ -74,6 +74,13 @@ public sealed partial class GameRoomManager
         return ticket != null && room != null && !ticket.IsExpiredAt(RejoinTickets.Current.Now()) && ticket.RoomId == TrucoRoom.GetID(room);
     }
 
+    /// <summary>The lobby's form: the ticket is for the listed room's id.</summary>
+    public static bool CheckRejoinInfo(RelayRoomInfo? room)
+    {
+        var ticket = _rejoinInfo;
+        return ticket != null && room != null && !ticket.IsExpiredAt(RejoinTickets.Current.Now()) && ticket.RoomId == TrucoRoom.GetID(room);
+    }
+
     public static void ClearRejoinInfo()
     {
         if (Db is { } db && db.GetOnlineStatus() == OnlineStatus.background && !Offline)

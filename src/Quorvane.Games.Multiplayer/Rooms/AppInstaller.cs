@@ -34,6 +34,8 @@ public static class AppInstaller
         // The world knows its container before the connection and the app object are made, so
         // anything they reach through the world finds this one.
         world.Services = provider;
+        PlayerData.ProfileSource ??= new ProfileIdentitySource();
+        GameSeams.Current.Interstitial = new QVAdsInterstitial();
         provider.GetRequiredService<NetConnection>();
         provider.GetRequiredService<VuzorEde>();
         return provider;

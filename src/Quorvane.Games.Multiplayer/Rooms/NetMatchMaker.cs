@@ -147,7 +147,8 @@ public sealed class NetMatchMaker
 
     // ---- Room cache ----------------------------------------------------------------------
 
-    private void ApplyRoomList(IReadOnlyList<RelayRoomInfo> changes)
+    /// <summary>Takes one lobby update into the cache and tells the listeners; tests feed updates here.</summary>
+    internal void ApplyRoomList(IReadOnlyList<RelayRoomInfo> changes)
     {
         foreach (var info in changes)
         {

@@ -134,11 +134,23 @@ public static class TrucoRoom
         return room?.CustomProperties.TryGetValue(key, out var raw) == true && raw is string text ? text : "0x0";
     }
 
+    /// <summary>A lobby record's score text of game 0, 1 or 2; "" when the record has none, which no reader takes for a score.</summary>
+    public static string GamePoints(RelayRoomInfo? room, int game)
+    {
+        var key = game switch { 2 => TeamPoints03Key, 1 => TeamPoints02Key, _ => TeamPoints01Key };
+        return room?.CustomProperties.TryGetValue(key, out var raw) == true && raw is string text ? text : "";
+    }
+
     public static bool GameIsRunning(RelayRoom? room) => Flag(room?.CustomProperties, GameRunningKey);
     public static bool GameIsRunning(RelayRoomInfo? room) => Flag(room?.CustomProperties, GameRunningKey);
 
     public static string GetID(RelayRoom? room) =>
         room?.CustomProperties.TryGetValue(RoomIdKey, out var raw) == true && raw is string id ? id : "";
+
+    public static string GetID(RelayRoomInfo? room) =>
+        room?.CustomProperties.TryGetValue(RoomIdKey, out var raw) == true && raw is string id ? id : "";
+
+    public static Dictionary<int, PlayerExternalData> GetPlayers(RelayRoomInfo? room) => GetPlayers(room?.CustomProperties);
 
     /// <summary>The visible, open rooms of the map, in its order, that pass every filter; none for none.</summary>
     public static List<RelayRoomInfo>? Filter(IReadOnlyDictionary<string, RelayRoomInfo>? rooms, params Func<RelayRoomInfo, bool>[] filters)

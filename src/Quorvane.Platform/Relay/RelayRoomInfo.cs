@@ -3,7 +3,7 @@ namespace Quorvane.Platform.Relay;
 /// <summary>One room as the lobby lists it.</summary>
 public sealed class RelayRoomInfo
 {
-    internal RelayRoomInfo(string name, bool removed, int playerCount, int maxPlayers, bool isOpen, bool isVisible,
+    public RelayRoomInfo(string name, bool removed, int playerCount, int maxPlayers, bool isOpen, bool isVisible,
         IReadOnlyDictionary<string, object?> properties)
     {
         Name = name;

@@ -1,0 +1,109 @@
+using Microsoft.Extensions.DependencyInjection;
+using Quorvane.BaseNetworking;
+using Quorvane.Engine;
+using Quorvane.Games;
+using Quorvane.Platform.Relay;
+
+namespace Quorvane.Games.Menus.Tests;
+
+/// <summary>
+/// A headless menu world for the lobby: the hub's profile, settings, clock, login and toast, the
+/// app's container with a relay client that never reaches a service (offline mode when asked),
+/// and a scene scope that the lobby's objects are installed into. Room-list updates are fed
+/// straight into the matchmaker, as the relay's lobby would send them.
+/// </summary>
+internal sealed class LobbyWorld : IDisposable
+{
+    private readonly PageWorld _page;
+
+    public LobbyWorld()
+    {
+        _page = new PageWorld();
+        var hub = QVTools.Instance!;
+        var go = hub.GameObject;
+        hub._onlineTime = go.AddComponent<QVOnlineTime>();
+        hub._fireBaseRemoteConfig = go.AddComponent<QVFireBaseRemoteConfig>();
+        hub._databaseLogin = go.AddComponent<QVDatabaseLogin>();
+        hub._BackButton = go.AddComponent<QVBackButton>();
+        hub._loadingScene = go.AddComponent<QVLoadingScene>();
+        Services = AppInstaller.InstallInWorld(null);
+        Connection = Services.GetRequiredService<NetConnection>();
+        MatchMaker = Services.GetRequiredService<NetMatchMaker>();
+        App = Services.GetRequiredService<VuzorEde>();
+        var scope = Services.CreateScope();
+        var scene = World.Scenes.ActiveScene;
+        scene.Own(scope);
+        scene.Services = scope.ServiceProvider;
+        Scope = scope.ServiceProvider;
+    }
+
+    public EngineWorld World => _page.World;
+    public GameObject Canvas => _page.Canvas;
+    public IServiceProvider Services { get; }
+    public IServiceProvider Scope { get; }
+    public NetConnection Connection { get; }
+    public NetMatchMaker MatchMaker { get; }
+    public VuzorEde App { get; }
+    public QVFireBaseDataBase Db => QVTools.db;
+    public QVGameSettings Settings => QVTools.GameSettings;
+    public QVDatabaseLogin Login => QVTools.dbLogin;
+    public PreferencesStore Prefs => World.Prefs;
+    public string Toast => _page.Toast;
+
+    /// <summary>The backend answered: what the lobby waits for besides the relay.</summary>
+    public void ConfirmBackend() => Login.SetConnection(true);
+
+    /// <summary>One lobby update of the relay: the records that changed, removed ones flagged.</summary>
+    public void FeedRooms(params RelayRoomInfo[] rooms) => MatchMaker.ApplyRoomList(rooms);
+
+    /// <summary>A lobby record of a match room as another client would have made it.</summary>
+    public static RelayRoomInfo Room(string name, TrucoMode mode = TrucoMode.PAULISTA, int teamSize = 2, int players = 1,
+        int tier = 0, bool running = false, bool isPrivate = false, bool bestOfThree = false, string? externalData = null,
+        string? points1 = "0x0", string? points2 = "0x0", string? points3 = "0x0", bool open = true, bool visible = true,
+        string? roomId = null)
+    {
+        var props = new Dictionary<string, object?>
+        {
+            [TrucoRoom.ModeKey] = (short)mode,
+            [TrucoRoom.BestOfThreeKey] = bestOfThree,
+            [TrucoRoom.TeamSizeKey] = (short)teamSize,
+            [TrucoRoom.GameRunningKey] = running,
+            [TrucoRoom.IsPrivateKey] = isPrivate,
+            [TrucoRoom.RankedKey] = tier,
+            [TrucoRoom.ExternalDataKey] = externalData ?? "{}",
+            [TrucoRoom.RoomIdKey] = roomId ?? Guid.NewGuid().ToString("D"),
+        };
+        if (points1 != null) props[TrucoRoom.TeamPoints01Key] = points1;
+        if (points2 != null) props[TrucoRoom.TeamPoints02Key] = points2;
+        if (points3 != null) props[TrucoRoom.TeamPoints03Key] = points3;
+        return new RelayRoomInfo(name, false, players, 2 * teamSize, open, visible, props);
+    }
+
+    public static RelayRoomInfo Removed(string name) => new(name, true, 0, 0, false, false, new Dictionary<string, object?>());
+
+    /// <summary>
+    /// Lobby objects built by <paramref name="build"/> on an inactive root, installed into the
+    /// scene's scope with a lobby manager, then woken for one frame, as the menu scene is built.
+    /// </summary>
+    public LobbyManager Install(Action<GameObject> build)
+    {
+        var root = UiFactory.Stretched(Canvas, "Lobby");
+        root.SetActive(false);
+        var manager = root.AddComponent<LobbyManager>();
+        build(root);
+        var installer = root.AddComponent<LobbyInstaller>();
+        installer.lobbyManager = manager;
+        installer.InstallBindings(Scope);
+        root.SetActive(true);
+        Step();
+        return manager;
+    }
+
+    public void Step(int frames = 1) => _page.Step(frames);
+
+    public void RunFor(double seconds) => _page.RunFor(seconds);
+
+    public bool RunUntil(Func<bool> condition, double seconds = 10) => World.RunUntil(condition, seconds, PageWorld.Dt);
+
+    public void Dispose() => _page.Dispose();
+}
