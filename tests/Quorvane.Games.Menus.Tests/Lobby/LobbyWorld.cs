@@ -101,6 +101,21 @@ internal sealed class LobbyWorld : IDisposable
 
     public void Step(int frames = 1) => _page.Step(frames);
 
+    /// <summary>
+    /// Steps frames without moving the game's clock until <paramref name="condition"/> holds, for
+    /// answers of a real service; bounded by wall time.
+    /// </summary>
+    public void WaitFor(Func<bool> condition, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the service did not answer in time");
+            World.Step(0);
+            Thread.Sleep(1);
+        }
+    }
+
     public void RunFor(double seconds) => _page.RunFor(seconds);
 
     public bool RunUntil(Func<bool> condition, double seconds = 10) => World.RunUntil(condition, seconds, PageWorld.Dt);
