@@ -16,11 +16,18 @@ public static class PanelKit
     private static readonly Color SecondaryBottom = Color.FromHex("#262B36");
     private static readonly Color FieldEdge = Color.FromHex("#C8902E");
 
-    /// <summary>A hidden panel over the whole screen, its centred box and its title.</summary>
     /// <summary>How far an overlay's dim reaches past its parent, for layouts scaled down inside the window.</summary>
     public const float DimOverhang = 300;
 
+    /// <summary>A hidden panel over the whole screen, its centred box and its title.</summary>
     public static (T View, GameObject Box, Label Title) Overlay<T>(GameObject canvas, string name, float height, string title) where T : PanelView, new()
+    {
+        var (root, box, header) = Overlay(canvas, name, height, title);
+        return (root.AddComponent<T>(), box, header);
+    }
+
+    /// <summary>The same hidden overlay for a view that is not a panel: its root carries the canvas group.</summary>
+    public static (GameObject Root, GameObject Box, Label Title) Overlay(GameObject canvas, string name, float height, string title)
     {
         var root = UiFactory.Stretched(canvas, name, -DimOverhang);
         var group = root.AddComponent<CanvasGroup>();
@@ -42,7 +49,7 @@ public static class PanelKit
         header.ShadowColor = Palette.Shadow;
         header.BestFit = true;
         header.MinFontSize = 40;
-        return (root.AddComponent<T>(), box, header);
+        return (root, box, header);
     }
 
     /// <summary>The round close button in the box's top-right corner.</summary>
