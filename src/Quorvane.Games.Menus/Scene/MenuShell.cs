@@ -8,4 +8,6 @@ public sealed record MenuShell(
     MenuBottomView BottomView,
     PageSwiper Pager,
     IReadOnlyList<GameObject> PageRoots,
-    Button PlayButton);
+    Button PlayButton,
+    Label PlayCount,
+    Button OfflineButton);

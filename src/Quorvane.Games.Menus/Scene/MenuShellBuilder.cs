@@ -11,9 +11,10 @@ public static class MenuShellBuilder
 {
     public const float BarHeight = 210;
     public const float TabWidth = 1080f / 5;
-    public const string PlayStandInText = QVFireBase.ConnectingText;
+    public const string PlayText = "JOGAR";
     public const string OfflineText = "Você está jogando sem conexão.";
     public const string RestartText = "Reconectar";
+    public const string PlayOfflineText = "Jogar offline";
 
     /// <summary>The tabs in page order: label and the suit drawn on it (none draws the player's picture).</summary>
     private static readonly (BottomMenu Page, string Label, string? Suit)[] Tabs =
@@ -56,7 +57,7 @@ public static class MenuShellBuilder
 
         MenuPages.BuildHome(roots[2]);
         bottom.mainView = roots[2].GetComponentInChildren<IHomePageHooks>(includeInactive: true) ?? NoPageHooks.Instance;
-        var play = BuildPlayStandIn(roots[2]);
+        var (play, count) = BuildPlayButton(roots[2]);
         MenuPages.BuildProfile(roots[4]);
         bottom.perfilView = roots[4].GetComponentInChildren<IProfilePageHooks>(includeInactive: true) ?? NoPageHooks.Instance;
 
@@ -65,7 +66,7 @@ public static class MenuShellBuilder
         var controller = content.AddComponent<MenuController>();
         controller.services = services;
         controller.interactableOnlineButtons.Add(play);
-        BuildOffline(content, controller);
+        var offline = BuildOffline(content, controller);
 
         MenuPages.BuildTopBars(canvas);
         bottom.mainTopView = canvas.GetComponentInChildren<MainTopView>(includeInactive: true)?.GameObject;
@@ -79,7 +80,7 @@ public static class MenuShellBuilder
             scope.Bind(season);
             scope.Bind(controller);
         }
-        return new MenuShell(controller, bottom, pager, roots, play);
+        return new MenuShell(controller, bottom, pager, roots, play, count, offline);
     }
 
     /// <summary>A full page frame, placed at its slot of the row: the main page sits in the viewport.</summary>
@@ -109,12 +110,16 @@ public static class MenuShellBuilder
         UiFactory.Label(card, "Text", ComingSoonText, 44, Palette.TextSoft, new Vector2(0.5f, 0.5f), new Vector2(760, 70), new Vector2(0, 55));
     }
 
-    /// <summary>Where the home page's play button goes: off until the lobby can connect.</summary>
-    private static Button BuildPlayStandIn(GameObject home)
+    /// <summary>The home page's play button, with the online count under its word; off until the lobby lets the player in.</summary>
+    private static (Button Play, Label Count) BuildPlayButton(GameObject home)
     {
-        var play = UiFactory.Button(home, "MainLobbyView", PlayStandInText, new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 1080));
+        var play = UiFactory.Button(home, "MainLobbyView", "", new Vector2(0.5f, 0f), new Vector2(640, 160), new Vector2(0, 1080));
         play.Interactable = false;
-        return play;
+        var word = UiFactory.Label(play.GameObject, "Text", PlayText, 70, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(600, 84), new Vector2(0, -26), bold: true);
+        word.RaycastTarget = false;
+        var count = UiFactory.Label(play.GameObject, "Online", QVFireBase.ConnectingText, 34, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(600, 46), new Vector2(0, 44));
+        count.RaycastTarget = false;
+        return (play, count);
     }
 
     private static void BuildBar(GameObject bar, MenuBottomView bottom)
@@ -181,17 +186,21 @@ public static class MenuShellBuilder
         return animator;
     }
 
-    /// <summary>The no-connection strip under the top bar, with the way back to the login.</summary>
-    private static void BuildOffline(GameObject content, MenuController controller)
+    /// <summary>The no-connection strip under the top bar: offline play, and the way back to the login.</summary>
+    private static Button BuildOffline(GameObject content, MenuController controller)
     {
         var strip = UiFactory.Box(content, "PanelConection", new Vector2(0.5f, 0f), new Vector2(1000, 130), new Vector2(0, 370));
         UiFactory.Image(strip, Palette.ToastBack, 36).OutlineColor = Palette.Warning;
-        var text = UiFactory.Label(strip, "Text", OfflineText, 38, Palette.Warning, new Vector2(0f, 0.5f), new Vector2(640, 110), new Vector2(350, 0));
+        var text = UiFactory.Label(strip, "Text", OfflineText, 36, Palette.Warning, new Vector2(0f, 0.5f), new Vector2(440, 116), new Vector2(245, 0));
         text.BestFit = true;
         text.MinFontSize = 26;
-        var restart = PanelKit.Dark(UiFactory.Button(strip, "RestartButton", RestartText, new Vector2(1f, 0.5f), new Vector2(300, 96), new Vector2(-170, 0)));
+        var offline = UiFactory.Button(strip, "OfflineButton", PlayOfflineText, new Vector2(1f, 0.5f), new Vector2(250, 96), new Vector2(-405, 0));
+        offline.GetComponent<Label>()!.FontSize = 34;
+        var restart = PanelKit.Dark(UiFactory.Button(strip, "RestartButton", RestartText, new Vector2(1f, 0.5f), new Vector2(250, 96), new Vector2(-140, 0)));
+        restart.GetComponent<Label>()!.FontSize = 34;
         controller.panelConection = strip;
         controller.restartButton = restart;
         strip.SetActive(false);
+        return offline;
     }
 }

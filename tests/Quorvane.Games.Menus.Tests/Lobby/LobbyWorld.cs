@@ -27,6 +27,8 @@ internal sealed class LobbyWorld : IDisposable
         hub._BackButton = go.AddComponent<QVBackButton>();
         hub._loadingScene = go.AddComponent<QVLoadingScene>();
         Services = AppInstaller.InstallInWorld(null);
+        // A joined room loads the match scene; here an empty one stands for it.
+        World.Scenes.Register((int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), _ => { });
         Connection = Services.GetRequiredService<NetConnection>();
         MatchMaker = Services.GetRequiredService<NetMatchMaker>();
         App = Services.GetRequiredService<VuzorEde>();
@@ -49,6 +51,9 @@ internal sealed class LobbyWorld : IDisposable
     public QVDatabaseLogin Login => QVTools.dbLogin;
     public PreferencesStore Prefs => World.Prefs;
     public string Toast => _page.Toast;
+
+    /// <summary>A joined room took the player to the match scene.</summary>
+    public bool InMatchScene => World.Scenes.ActiveScene.BuildIndex == (int)TrucoScene.GAMEON;
 
     /// <summary>The backend answered: what the lobby waits for besides the relay.</summary>
     public void ConfirmBackend() => Login.SetConnection(true);
