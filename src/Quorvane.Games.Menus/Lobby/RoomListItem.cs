@@ -143,7 +143,8 @@ public sealed class RoomListItem : Behaviour
     /// <summary>The game images and the score: a won game in its winner's colour, the latest game with points as text.</summary>
     private void ShowGames(RelayRoomInfo room)
     {
-        _openGameSprites ??= Array.ConvertAll(imgGames, image => image.Sprite);
+        if (_openGameSprites == null || _openGameSprites.Length != imgGames.Length)
+            _openGameSprites = Array.ConvertAll(imgGames, image => image.Sprite);
         bool bestOfThree = TrucoRoom.IsBestOfThree(room);
         int games = bestOfThree ? 3 : 1;
         for (int game = 0; game < games; game++)
