@@ -44,6 +44,8 @@ public sealed class LobbyManager : Behaviour
 
     protected override void Start()
     {
+        // The identity published at connect is the signed-in profile's, read afresh.
+        PlayerData.ResetLocal();
         if (Connection != null)
         {
             if (StartedOffline)

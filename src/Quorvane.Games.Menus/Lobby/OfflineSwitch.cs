@@ -12,6 +12,8 @@ public static class OfflineSwitch
         connection.Disconnect();
         while (connection.Client.IsConnected) yield return null;
         connection.IsOffline = true;
+        // Offline mode starts with a fresh local player: the seats read the identity from it.
+        connection.Client.LocalPlayer.SetPlayerData(PlayerData.Local);
         onOffline();
     }
 }

@@ -19,11 +19,13 @@ internal sealed class LobbyWorld : IDisposable
     public LobbyWorld()
     {
         _page = new PageWorld();
+        World.Logger.Entry += e => Logs.Add(e.Level + " " + e.Message.Split('\n')[0]);
         var hub = QVTools.Instance!;
         var go = hub.GameObject;
         hub._onlineTime = go.AddComponent<QVOnlineTime>();
         hub._fireBaseRemoteConfig = go.AddComponent<QVFireBaseRemoteConfig>();
         hub._databaseLogin = go.AddComponent<QVDatabaseLogin>();
+        hub._FireBase = go.AddComponent<QVFireBase>();
         hub._BackButton = go.AddComponent<QVBackButton>();
         hub._loadingScene = go.AddComponent<QVLoadingScene>();
         Services = AppInstaller.InstallInWorld(null);
@@ -40,6 +42,9 @@ internal sealed class LobbyWorld : IDisposable
     }
 
     public EngineWorld World => _page.World;
+
+    /// <summary>What the world logged, for the message of a failed test.</summary>
+    public List<string> Logs { get; } = new();
     public GameObject Canvas => _page.Canvas;
     public IServiceProvider Services { get; }
     public IServiceProvider Scope { get; }
@@ -104,6 +109,20 @@ internal sealed class LobbyWorld : IDisposable
         return manager;
     }
 
+    /// <summary>The whole menu frame with its lobby, as the menu scene builds it, installed and woken for one frame.</summary>
+    public MenuLobby InstallMenu()
+    {
+        var root = UiFactory.Stretched(Canvas, "Menu");
+        root.SetActive(false);
+        var shell = MenuShellBuilder.Build(root, new RecordingMenuServices(Login.gameStartedOffline));
+        var installer = LobbyBuilder.Build(root, shell);
+        root.SetActive(true);
+        Step();
+        T One<T>() where T : Component => root.GetComponentInChildren<T>(includeInactive: true)!;
+        return new MenuLobby(shell, installer.lobbyManager!, One<MainLobbyView>(), One<OnlineView>(), One<JoinRoomView>(), One<RoomListView>(),
+            One<CreateRoomView>(), One<PrivateRoomsPanel>(), One<GameInviteView>(), One<BanTimeView>(), One<MenuUI>());
+    }
+
     public void Step(int frames = 1) => _page.Step(frames);
 
     /// <summary>
@@ -125,5 +144,10 @@ internal sealed class LobbyWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double seconds = 10) => World.RunUntil(condition, seconds, PageWorld.Dt);
 
-    public void Dispose() => _page.Dispose();
+    /// <summary>Leaves the relay too: a room left behind would show in the next test's lobby.</summary>
+    public void Dispose()
+    {
+        Connection.Client.Disconnect();
+        _page.Dispose();
+    }
 }
