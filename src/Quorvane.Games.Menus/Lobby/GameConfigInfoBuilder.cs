@@ -18,7 +18,7 @@ public static class GameConfigInfoBuilder
         var view = go.AddComponent<GameConfigInfoView>();
 
         var flag = UiFactory.Box(go, "Flag", Left, new Vector2(90, 90), new Vector2(65, 0));
-        view.imgFlag = UiFactory.Image(flag, Palette.FeltTop, 16, Palette.FeltBottom);
+        view.imgFlag = UiFactory.Image(flag, RoomListItem.ModeColor(TrucoMode.PAULISTA), 40);
         view.imgFlag.OutlineColor = Palette.Gold;
         view.imgFlag.OutlineWidth = 3;
         view.imgFlag.PreserveAspect = true;

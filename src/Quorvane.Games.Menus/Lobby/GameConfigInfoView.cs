@@ -30,7 +30,7 @@ public sealed class GameConfigInfoView : Behaviour
         if (_gameText != null) _gameText.Text = VariantName(mode);
         if (_gameRounds != null) _gameRounds.Text = (settings?.GetBestOf() ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         int flag = FlagIndex(mode);
-        if (imgFlag != null && flag < sprFlags.Length) imgFlag.Sprite = sprFlags[flag];
+        if (flag < sprFlags.Length) RoomListItem.ShowFlag(imgFlag, sprFlags[flag], mode);
     }
 
     public static string VariantName(TrucoMode mode) => mode switch

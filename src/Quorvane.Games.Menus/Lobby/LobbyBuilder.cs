@@ -16,9 +16,11 @@ public static class LobbyBuilder
     public const string PrivateRoomsText = "Salas privadas";
     public const string PreferencesText = "Preferências";
 
-    private const float BoxHeight = 1860;
-    private const float BrowserTop = 150;
-    private const float BrowserHeight = 1270;
+    // The box keeps clear of the banner strip (the bottom 150 px) that the menu shows under its pages.
+    private const float BoxTop = 20;
+    private const float BoxHeight = 1740;
+    private const float BrowserTop = 130;
+    private const float BrowserHeight = RoomBrowserBuilder.AreaHeight;
     private static readonly Vector2 Top = new(0.5f, 0f);
 
     /// <summary>Builds the lobby over the menu's frame (call after the frame, so its panels lie over the top bars).</summary>
@@ -37,11 +39,12 @@ public static class LobbyBuilder
         var (online, box) = BuildOnlinePanel(canvas);
         var area = UiFactory.Box(box, "Browser", Top, new Vector2(1000, BrowserHeight), new Vector2(0, BrowserTop + BrowserHeight / 2));
         var browser = RoomBrowserBuilder.Build(area);
-        var info = GameConfigInfoBuilder.Build(box, new Vector2(-180, BrowserTop + BrowserHeight + 70));
-        var preferencesButton = PanelKit.Secondary(box, "PreferencesButton", PreferencesText, BrowserTop + BrowserHeight + 70, 340, 330);
-        var createButton = PanelKit.Secondary(box, "CreateRoomButton", CreateRoomText, BrowserTop + BrowserHeight + 205, 480, -250);
-        var privateButton = PanelKit.Secondary(box, "PrivateRoomsButton", PrivateRoomsText, BrowserTop + BrowserHeight + 205, 480, 250);
-        var quick = PanelKit.Primary(box, "QuickMatchButton", QuickMatchText, BrowserTop + BrowserHeight + 345, 700);
+        float below = BrowserTop + BrowserHeight;
+        var info = GameConfigInfoBuilder.Build(box, new Vector2(-180, below + 75));
+        var preferencesButton = PanelKit.Secondary(box, "PreferencesButton", PreferencesText, below + 75, 340, 330);
+        var createButton = PanelKit.Secondary(box, "CreateRoomButton", CreateRoomText, below + 205, 480, -250);
+        var privateButton = PanelKit.Secondary(box, "PrivateRoomsButton", PrivateRoomsText, below + 205, 480, 250);
+        var quick = PanelKit.Primary(box, "QuickMatchButton", QuickMatchText, below + 340, 700);
 
         var create = CreateRoomBuilder.Build(canvas);
         create.OpenButton = [createButton];
@@ -91,11 +94,11 @@ public static class LobbyBuilder
         group.BlocksRaycasts = false;
         group.Interactable = false;
         UiFactory.Image(panel, Palette.Dim);
-        var box = UiFactory.Box(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1040, BoxHeight));
+        var box = UiFactory.Box(UiFactory.Stretched(panel, "Frame", PanelKit.DimOverhang), "Box", Top, new Vector2(1040, BoxHeight), new Vector2(0, BoxTop + BoxHeight / 2));
         var back = UiFactory.Image(box, Palette.PanelTop, 48, Palette.PanelBottom);
         back.OutlineColor = Palette.Gold;
         back.OutlineWidth = 5;
-        var title = UiFactory.Label(box, "Title", PanelTitle, 66, Color.White, Top, new Vector2(700, 100), new Vector2(0, 80), bold: true);
+        var title = UiFactory.Label(box, "Title", PanelTitle, 64, Color.White, Top, new Vector2(700, 90), new Vector2(0, 68), bold: true);
         title.Gradient = (Palette.Gold, Palette.GoldDeep);
         title.ShadowColor = Palette.Shadow;
         var view = panel.AddComponent<OnlineView>();

@@ -11,7 +11,7 @@ namespace Quorvane.Games;
 public static class RoomBrowserBuilder
 {
     public const float AreaWidth = 1000;
-    public const float AreaHeight = 1270;
+    public const float AreaHeight = 1170;
     public const float RowWidth = 960;
     public const float RowHeight = 330;
     public const float ListTop = 270;

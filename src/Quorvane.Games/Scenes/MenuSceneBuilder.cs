@@ -8,12 +8,13 @@ public static class MenuSceneBuilder
     public static GameObject Build(GameObject canvas, BottomMenu? testerPage = null)
     {
         var shell = MenuShellBuilder.Build(canvas);
-        LobbyBuilder.Build(canvas, shell);
         // The home page is the first shown: it refreshes as when its tab is opened.
         canvas.GetComponentInChildren<MainView>(includeInactive: true)?.GameObject.AddComponent<HomePageOpener>();
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
+        // After the account buttons, so the lobby's panels lie over them.
+        LobbyBuilder.Build(canvas, shell);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
