@@ -93,9 +93,65 @@ public sealed class LobbyBanShot : ShotFixture
     }
 }
 
+public sealed class LobbyInviteShot : ShotFixture
+{
+    public LobbyInviteShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(LobbyShots.Capture("lobby-invite.png", world =>
+        {
+            // The browser lists the rooms while closed, as room-list updates do; the search then finds one.
+            LobbyShots.Find<JoinRoomView>(world).Setup(TrucoMode.PAULISTA, 0);
+            LobbyShots.Find<JoinRoomView>(world).UpdateRoomList(LobbyShots.Rooms());
+            LobbyShots.Find<GameInviteView>(world).Check();
+        }));
+    }
+}
+
+public sealed class LobbyInvitePanelShot : ShotFixture
+{
+    public LobbyInvitePanelShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(LobbyShots.Capture("lobby-invite-panel.png", world =>
+        {
+            LobbyShots.Find<JoinRoomView>(world).Setup(TrucoMode.PAULISTA, 0);
+            LobbyShots.Find<GameInviteView>(world).ShowRoom(LobbyShots.Rooms()[1]);
+        }));
+    }
+}
+
+public sealed class LobbyPrivateShot : ShotFixture
+{
+    public LobbyPrivateShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(LobbyShots.Capture("lobby-private.png", world =>
+        {
+            LobbyShots.Find<OnlineView>(world).OpenButton();
+            LobbyShots.Find<PrivateRoomsPanel>(world).OpenButton();
+        }));
+    }
+}
+
+public sealed class LobbyPreferencesShot : ShotFixture
+{
+    public LobbyPreferencesShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(LobbyShots.Capture("lobby-preferences.png", world =>
+        {
+            LobbyShots.Find<OnlineView>(world).OpenButton();
+            LobbyShots.Find<GamePreferencesView>(world).Show();
+        }));
+    }
+}
+
 [Collection(WindowCollection.Name)]
-public sealed class LobbyWindowTests(LobbyBrowserShot browser, LobbyCreateShot create, LobbyBanShot ban)
-    : IClassFixture<LobbyBrowserShot>, IClassFixture<LobbyCreateShot>, IClassFixture<LobbyBanShot>
+public sealed class LobbyWindowTests(LobbyBrowserShot browser, LobbyCreateShot create, LobbyBanShot ban, LobbyInviteShot invite, LobbyInvitePanelShot invitePanel,
+    LobbyPrivateShot privateRooms, LobbyPreferencesShot preferences)
+    : IClassFixture<LobbyBrowserShot>, IClassFixture<LobbyCreateShot>, IClassFixture<LobbyBanShot>, IClassFixture<LobbyInviteShot>, IClassFixture<LobbyInvitePanelShot>,
+      IClassFixture<LobbyPrivateShot>, IClassFixture<LobbyPreferencesShot>
 {
     private static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 120;
 
@@ -124,6 +180,29 @@ public sealed class LobbyWindowTests(LobbyBrowserShot browser, LobbyCreateShot c
         Assert.True(create.Saved);
         var image = create.Image!;
         Assert.True(Any(image, 200, 400, 880, 460, p => p.R > 235 && p.G > 230 && p.B > 210), "no ivory name field");
+    }
+
+    [Fact]
+    public void An_offer_shows_its_button_on_the_home_page()
+    {
+        Assert.True(invite.Saved);
+        Assert.True(Any(invite.Image!, 890, 1000, 1050, 1160, Gold), "no invitation button beside the play button");
+    }
+
+    [Fact]
+    public void A_room_found_by_name_is_offered_in_the_panel_with_its_join_button()
+    {
+        Assert.True(invitePanel.Saved);
+        Assert.True(Any(invitePanel.Image!, 760, 700, 1000, 1250, Gold), "no join button in the offered row");
+    }
+
+    [Fact]
+    public void The_private_room_search_and_the_preferences_open_over_the_browser()
+    {
+        Assert.True(privateRooms.Saved);
+        Assert.True(Any(privateRooms.Image!, 200, 600, 880, 1300, p => p.R > 235 && p.G > 230 && p.B > 210), "no ivory field in the private-room search");
+        Assert.True(preferences.Saved);
+        Assert.True(Any(preferences.Image!, 200, 500, 880, 1500, Gold), "no gold control in the preferences");
     }
 
     [Fact]

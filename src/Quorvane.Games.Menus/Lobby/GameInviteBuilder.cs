@@ -10,9 +10,9 @@ namespace Quorvane.Games;
 public static class GameInviteBuilder
 {
     public const string TitleText = "Convite para jogar";
-    public const string InviteText = "Sala encontrada!";
+    public const string InviteText = "Convite!";
 
-    public static readonly Vector2 InviteButtonSize = new(560, 120);
+    public static readonly Vector2 InviteButtonSize = new(180, 180);
 
     private const float RowTop = 175;
     private const float BottomMargin = 60;
@@ -39,8 +39,9 @@ public static class GameInviteBuilder
 
         var invite = UiFactory.Button(buttonParent, "InviteButton", InviteText, Top, InviteButtonSize, buttonPosition);
         var label = invite.GetComponent<Label>()!;
+        label.FontSize = 38;
         label.BestFit = true;
-        label.MinFontSize = 32;
+        label.MinFontSize = 30;
         invite.GameObject.SetActive(false);
         view._OpenInviteButton = new[] { invite };
         view.timerSlider = TimerBar(invite.GameObject);
@@ -63,7 +64,7 @@ public static class GameInviteBuilder
     /// <summary>The offer's time bar, just under the button and shown and hidden with it.</summary>
     private static Slider TimerBar(GameObject button)
     {
-        var track = UiFactory.Box(button, "TimerSlider", Bottom, new Vector2(InviteButtonSize.X - 80, 18), new Vector2(0, 26));
+        var track = UiFactory.Box(button, "TimerSlider", Bottom, new Vector2(InviteButtonSize.X - 30, 18), new Vector2(0, 22));
         UiFactory.Image(track, Track, 9).OutlineColor = Palette.PanelEdge;
         var fill = new GameObject("Fill", track);
         UiFactory.Image(fill, Palette.Gold, 9, Palette.GoldDeep).RaycastTarget = false;

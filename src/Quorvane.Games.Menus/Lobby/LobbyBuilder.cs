@@ -52,7 +52,8 @@ public static class LobbyBuilder
         privateRooms.OpenButtons = [privateButton];
         var preferences = GamePreferencesBuilder.Build(canvas);
         preferences._OpenButton = [preferencesButton];
-        var invite = GameInviteBuilder.Build(canvas, main.mainView, new Vector2(0, 930), RoomBrowserBuilder.BuildRow);
+        // The offer's round button stands beside the play button, clear of the title art.
+        var invite = GameInviteBuilder.Build(canvas, main.mainView, new Vector2(430, 1080), RoomBrowserBuilder.BuildRow);
         var ban = BanPanelBuilder.Build(canvas);
 
         var list = browser.roomList!;

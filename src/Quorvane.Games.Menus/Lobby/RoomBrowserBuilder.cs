@@ -88,9 +88,9 @@ public static class RoomBrowserBuilder
         var button = go.AddComponent<Button>();
         var panel = go.AddComponent<TrucoModePanel>();
         panel.mode = mode;
-        var dot = UiFactory.Box(go, "Flag", new Vector2(0f, 0f), new Vector2(28, 28), new Vector2(30, 30));
+        var dot = UiFactory.Box(go, "Flag", new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(24, 24));
         UiFactory.Image(dot, RoomListItem.ModeColor(mode), 14);
-        panel.modeText = UiFactory.Label(go, "Mode", TrucoModePanel.ModeName(mode, panel.modeMessage), 40, Palette.Ivory, Top, new Vector2(250, 60), new Vector2(15, 55), bold: true);
+        panel.modeText = UiFactory.Label(go, "Mode", TrucoModePanel.ModeName(mode, panel.modeMessage), 40, Palette.Ivory, Top, new Vector2(240, 60), new Vector2(20, 58), bold: true);
         panel.modeText.BestFit = true;
         panel.modeText.MinFontSize = 28;
         panel.modeText.Wrap = false;
