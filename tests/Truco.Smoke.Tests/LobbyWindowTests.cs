@@ -24,6 +24,14 @@ public static class LobbyShots
 
     public static T Find<T>(EngineWorld world) where T : class => world.FindFirstObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
+    /// <summary>Clicks the button that reads <paramref name="text"/>, as the player would.</summary>
+    public static void Click(EngineWorld world, string text)
+    {
+        var button = world.FindObjectsOfType<Button>().FirstOrDefault(b => b.GetComponent<Label>()?.Text == text)
+            ?? throw new InvalidOperationException("no button " + text);
+        button.SimulateClick();
+    }
+
     /// <summary>Four rooms of the free Paulista list: waiting, running in its second game, full, and one a side.</summary>
     public static RelayRoomInfo[] Rooms()
     {
@@ -75,7 +83,7 @@ public sealed class LobbyCreateShot : ShotFixture
         Keep(LobbyShots.Capture("lobby-create.png", world =>
         {
             LobbyShots.Find<OnlineView>(world).OpenButton();
-            LobbyShots.Find<CreateRoomView>(world).OpenPanel();
+            LobbyShots.Click(world, LobbyBuilder.CreateRoomText);
         }));
     }
 }
@@ -129,7 +137,7 @@ public sealed class LobbyPrivateShot : ShotFixture
         Keep(LobbyShots.Capture("lobby-private.png", world =>
         {
             LobbyShots.Find<OnlineView>(world).OpenButton();
-            LobbyShots.Find<PrivateRoomsPanel>(world).OpenButton();
+            LobbyShots.Click(world, LobbyBuilder.PrivateRoomsText);
         }));
     }
 }
@@ -142,7 +150,7 @@ public sealed class LobbyPreferencesShot : ShotFixture
         Keep(LobbyShots.Capture("lobby-preferences.png", world =>
         {
             LobbyShots.Find<OnlineView>(world).OpenButton();
-            LobbyShots.Find<GamePreferencesView>(world).Show();
+            LobbyShots.Click(world, LobbyBuilder.PreferencesText);
         }));
     }
 }
