@@ -12,6 +12,9 @@ public sealed class GameSceneOptions
     /// <summary>The tester's road: straight from the start scene into an offline match.</summary>
     public TesterMatch? Match { get; init; }
 
+    /// <summary>In every match scene a bot plays the local seat too (headless roads that play whole online matches).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The tester's road to one menu page: through the guest sign-in when needed, then that page's tab.</summary>
     public BottomMenu? MenuPage { get; init; }
 }

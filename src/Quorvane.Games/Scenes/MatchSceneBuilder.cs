@@ -47,7 +47,7 @@ public static class MatchSceneBuilder
 
         var core = MatchCore.Build(scope, i => figures[i], controls.Controller, voices);
         // With autoplay the local seat's own bot answers for it while the controls still show the hand.
-        core.Seats._uiController = options.Match is { Autoplay: true } ? new AutoplayController(controls.Controller) : controls.Controller;
+        core.Seats._uiController = options.Autoplay || options.Match is { Autoplay: true } ? new AutoplayController(controls.Controller) : controls.Controller;
         controls.Controller.SetTurnManager(core.Turn);
         ConstructorInjection.Inject(scope, cards.Table);
 

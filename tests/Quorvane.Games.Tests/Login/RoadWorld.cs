@@ -13,7 +13,7 @@ internal sealed class RoadWorld : IDisposable
     public const float Dt = 1f / 60f;
     public const string Password = "segredo1";
 
-    public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null)
+    public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null, bool autoplay = false)
     {
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
@@ -21,7 +21,7 @@ internal sealed class RoadWorld : IDisposable
         localCopy?.Invoke(World.Prefs);
         using (World.Enter())
         {
-            GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(backend, dataDir, Faults) });
+            GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(backend, dataDir, Faults), Autoplay = autoplay });
             World.Scenes.LoadScene((int)TrucoScene.CHECK);
         }
     }
