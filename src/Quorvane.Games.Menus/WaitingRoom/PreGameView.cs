@@ -90,6 +90,9 @@ public sealed class PreGameView : BaseView
     public GameRoomManager? RoomManager => _gameRoomManager;
     public NetMatchMaker? MatchMaker => _matchMaker;
 
+    /// <summary>The 3-2-1 start sequence is running on this client.</summary>
+    public bool StartSequenceRunning { get; private set; }
+
     /// <summary>This client's own start sequence ran to its end.</summary>
     public bool StartSequenceEnded { get; private set; }
 
@@ -220,6 +223,8 @@ public sealed class PreGameView : BaseView
 
     // ---- Flows ------------------------------------------------------------------------------
 
+    // Room events are heard from the construction on, so the master's start sequence can already
+    // run when the view starts (a full room the moment this client came in): it is left running.
     private void SelectFlow()
     {
         // Offline the seat manager starts the match at once; the room only hides.
@@ -229,13 +234,14 @@ public sealed class PreGameView : BaseView
             buttonsRightObj?.SetActive(true);
             buttonIReady?.SetActive(true);
             MoveLeftGroup(ManualLeftX);
-            countDownObj?.GameObject.SetActive(false);
+            if (!StartSequenceRunning) countDownObj?.GameObject.SetActive(false);
             return;
         }
         buttonsRightObj?.SetActive(false);
         buttonIReady?.SetActive(false);
         MoveLeftGroup(QuickMatchLeftX);
         countDownObj?.GameObject.SetActive(true);
+        if (StartSequenceRunning) return;
         totalBotCreated = 0;
         fakeUser.Clear();
         var store = _gameRoomManager?.FakeUsers ?? FakeUserService.instance;
@@ -270,7 +276,8 @@ public sealed class PreGameView : BaseView
             if (running) label = _enterGameMessage;
         }
         if (_forceStartText != null) _forceStartText.Text = label;
-        if (_forceStartButton != null) _forceStartButton.Interactable = running || IsMaster;
+        // The start sequence keeps its buttons off, also when the seat map changes under it.
+        if (_forceStartButton != null) _forceStartButton.Interactable = (running || IsMaster) && !StartSequenceRunning;
         if (_readyToggle != null) _readyToggle.Interactable = !running;
         if (_client != null && _slotsGroup != null && players.TryGetValue(_client.LocalActorNumber, out var own))
         {
@@ -382,6 +389,7 @@ public sealed class PreGameView : BaseView
 
     private IEnumerator StartSequence()
     {
+        StartSequenceRunning = true;
         for (int i = StartSequenceSteps; i >= 1; i--)
         {
             if (countDownObj != null) countDownObj.Text = StartSequencePrefix + i.ToString(CultureInfo.InvariantCulture);
@@ -389,6 +397,7 @@ public sealed class PreGameView : BaseView
             yield return _second;
         }
         countDownObj?.GameObject.SetActive(false);
+        StartSequenceRunning = false;
         StartSequenceEnded = true;
         OnGameStart();
     }
