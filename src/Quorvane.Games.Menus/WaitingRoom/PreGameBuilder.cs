@@ -89,10 +89,10 @@ public static class PreGameBuilder
         name.Wrap = false;
         view._roomNameText = name;
 
-        var coin = UiFactory.Box(layout, "BetBadge", Top, new Vector2(56, 56), new Vector2(-150, 200));
+        var coin = UiFactory.Box(layout, "BetBadge", Top, new Vector2(56, 56), new Vector2(-115, 200));
         UiFactory.Image(coin, Palette.Gold, 28).Sprite = Resources.Load(HudArt.Coin);
         view._betObj = coin;
-        view._betText = UiFactory.Label(layout, "Bet", PreGameView.NoBetText, 40, Palette.Gold, Top, new Vector2(300, 60), new Vector2(40, 200), bold: true);
+        view._betText = UiFactory.Label(layout, "Bet", PreGameView.NoBetText, 40, Palette.Gold, Top, new Vector2(200, 60), new Vector2(20, 200), bold: true);
         view._betText.BestFit = true;
         view._betText.MinFontSize = 28;
         view._betText.Wrap = false;
@@ -140,6 +140,7 @@ public static class PreGameBuilder
         item.TakeOwnButton();
 
         var portrait = UiFactory.Box(go, "Portrait", Top, new Vector2(120, 120), new Vector2(0, 70));
+        UiFactory.Image(portrait, EmptyBack, 60).RaycastTarget = false;
         var head = UiFactory.Box(portrait, "Head", Center, new Vector2(100, 100));
         item._playerImage = item.headImage = UiFactory.Image(head, Color.White, 50);
         item.headImage.PreserveAspect = true;
@@ -170,7 +171,8 @@ public static class PreGameBuilder
         var light = UiFactory.Box(go, "StatusLight", Top, new Vector2(28, 28), new Vector2(-36, 200));
         item._statusImage = UiFactory.Image(light, Color.White, 14);
         item._statusImage.RaycastTarget = false;
-        item._statusText = SeatLabel(go, "Status", PreGamePlayerSlot.WaitingMessage, 26, Palette.TextSoft, new Vector2(150, 36), 52, 200);
+        item._statusText = SeatLabel(go, "Status", PreGamePlayerSlot.WaitingMessage, 26, Palette.TextSoft, new Vector2(144, 36), 55, 200);
+        item._statusText.Alignment = TextAnchor.MiddleLeft;
         item._statusShearchingText = SeatLabel(go, "Searching", PreGamePlayerSlot.SearchingMessage + "...", 26, Palette.TextMuted, new Vector2(236, 36), 0, 200);
         item._statusShearchingText.GameObject.SetActive(false);
         return item;

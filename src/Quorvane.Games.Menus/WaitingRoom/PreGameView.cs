@@ -178,7 +178,11 @@ public sealed class PreGameView : BaseView
         }
         if (tableImage != null && Tables?.Load(tableId) is { } table) tableImage.Sprite = table;
         if (backgroundImage != null && Resources.Load(TableArt.SceneryPrefix + sceneryId.ToString(CultureInfo.InvariantCulture)) is { } scenery)
+        {
+            // The scene's colour stands in for a missing picture; a picture is drawn untinted.
             backgroundImage.Sprite = scenery;
+            backgroundImage.Color = Color.White;
+        }
         LayoutSeats(room != null ? TrucoRoom.GetTeamSize(room) : (int)(Settings?.GetTeamMode() ?? TeamMode.X1));
     }
 

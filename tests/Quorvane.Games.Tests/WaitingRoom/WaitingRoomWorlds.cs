@@ -24,7 +24,9 @@ internal sealed class WaitingRoomWorlds : IDisposable
         for (int k = 0; k < worlds.Length; k++)
         {
             var sent = Sent[k];
-            worlds[k].Client.MessageSent = label => sent.Add(label);
+            var w = worlds[k];
+            // A countdown call carries the value it sends, which the view wrote just before sending it.
+            w.Client.MessageSent = label => sent.Add(label == "rpc:RPC_CountDown" ? label + ":" + w.Scene?.Room.countDown : label);
         }
     }
 
@@ -32,7 +34,7 @@ internal sealed class WaitingRoomWorlds : IDisposable
     public RoomHub[] Hubs { get; }
     public string RoomName { get; }
 
-    /// <summary>The labels of the messages each client sent ("rpc:Method", "room:Keys", ...).</summary>
+    /// <summary>The labels of the messages each client sent ("rpc:Method", "room:Keys", ...; "rpc:RPC_CountDown:n").</summary>
     public List<string>[] Sent { get; }
 
     /// <summary>The worlds still stepped: a silenced client is frozen as well.</summary>
