@@ -33,7 +33,7 @@ public sealed class SimWorld : IDisposable
     /// <summary>Builds the drawn match scene rather than the headless one.</summary>
     public bool Drawn { get; init; }
 
-    /// <summary>Also builds the waiting room over the headless match, on a canvas of its own, before the scene's first frame.</summary>
+    /// <summary>Also builds the waiting room over the match, on a canvas of its own, before the scene's first frame (a drawn scene's own is kept).</summary>
     public bool WaitingRoom { get; init; }
 
     public PreGameView? WaitingRoomView { get; private set; }
@@ -56,7 +56,10 @@ public sealed class SimWorld : IDisposable
         using (World.Enter())
         {
             var scene = Drawn ? HeadlessMatch.Drawn() : HeadlessMatch.Build();
-            if (WaitingRoom) WaitingRoomView = PreGameBuilder.Attach(UiFactory.Canvas("WaitingRoomCanvas", 1), scene.Scope);
+            // A drawn scene that brings its own waiting room keeps it.
+            if (WaitingRoom)
+                WaitingRoomView = (Drawn ? World.FindFirstObjectOfType<PreGameView>() : null)
+                    ?? PreGameBuilder.Attach(UiFactory.Canvas("WaitingRoomCanvas", 1), scene.Scope);
             scene.Turn.OnTurnFinished += (_, _) => { Hands++; Progress++; };
             scene.Turn.OnPlayCard += (_, _, _, _, _) => Progress++;
             scene.Turn.OnRaiseTruco += (_, _, _) => Progress++;
