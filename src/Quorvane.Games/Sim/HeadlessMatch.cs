@@ -24,27 +24,32 @@ public sealed class HeadlessMatch
     public required GameRoomManager Room { get; init; }
     public required NetTrucoPlayer[] AllSeats { get; init; }
 
+    /// <summary>The scene's scope the match was set up through, for what a world adds to the scene.</summary>
+    public required IServiceProvider Scope { get; init; }
+
     /// <summary>Builds the scene in the current world; call inside the world.</summary>
     public static HeadlessMatch Build()
     {
         HeadlessTable? table = null;
-        var core = MatchCore.Build(SceneScopes.OpenInActiveScene(), i => new HeadlessCharacter(i), beforeRoom: (turn, _) =>
+        var scope = SceneScopes.OpenInActiveScene();
+        var core = MatchCore.Build(scope, i => new HeadlessCharacter(i), beforeRoom: (turn, _) =>
         {
             table = turn.GameObject.AddComponent<HeadlessTable>();
             table.Bind(turn);
         });
-        return From(core, table!);
+        return From(core, table!, scope);
     }
 
     /// <summary>The drawn match scene seen as the sim sees a scene: same networked core, the real table.</summary>
     public static HeadlessMatch Drawn()
     {
-        var scene = MatchSceneBuilder.Build(new GameSceneOptions { Match = new TesterMatch(TrucoMode.PAULISTA, 1, false, Autoplay: true) }, SceneScopes.OpenInActiveScene());
-        return From(scene.Core, scene.Cards.Table);
+        var scope = SceneScopes.OpenInActiveScene();
+        var scene = MatchSceneBuilder.Build(new GameSceneOptions { Match = new TesterMatch(TrucoMode.PAULISTA, 1, false, Autoplay: true) }, scope);
+        return From(scene.Core, scene.Cards.Table, scope);
     }
 
-    private static HeadlessMatch From(MatchCore core, IMatchTable table) => new()
+    private static HeadlessMatch From(MatchCore core, IMatchTable table, IServiceProvider scope) => new()
     {
-        Turn = core.Turn, Game = core.Game, Match = core.Match, Seats = core.Seats, Table = table, Room = core.Room, AllSeats = core.AllSeats,
+        Turn = core.Turn, Game = core.Game, Match = core.Match, Seats = core.Seats, Table = table, Room = core.Room, AllSeats = core.AllSeats, Scope = scope,
     };
 }

@@ -32,6 +32,11 @@ public sealed class SimWorld : IDisposable
 
     /// <summary>Builds the drawn match scene rather than the headless one.</summary>
     public bool Drawn { get; init; }
+
+    /// <summary>Also builds the waiting room over the match, on a canvas of its own, before the scene's first frame (a drawn scene's own is kept).</summary>
+    public bool WaitingRoom { get; init; }
+
+    public PreGameView? WaitingRoomView { get; private set; }
     public RelayClient Client { get; }
     public HeadlessMatch? Scene { get; private set; }
     public int Errors { get; private set; }
@@ -51,6 +56,10 @@ public sealed class SimWorld : IDisposable
         using (World.Enter())
         {
             var scene = Drawn ? HeadlessMatch.Drawn() : HeadlessMatch.Build();
+            // A drawn scene that brings its own waiting room keeps it.
+            if (WaitingRoom)
+                WaitingRoomView = (Drawn ? World.FindFirstObjectOfType<PreGameView>() : null)
+                    ?? PreGameBuilder.Attach(UiFactory.Canvas("WaitingRoomCanvas", 1), scene.Scope);
             scene.Turn.OnTurnFinished += (_, _) => { Hands++; Progress++; };
             scene.Turn.OnPlayCard += (_, _, _, _, _) => Progress++;
             scene.Turn.OnRaiseTruco += (_, _, _) => Progress++;

@@ -245,6 +245,9 @@ public sealed class RelayClient
     /// <summary>Test hook: the connection breaks abruptly right after the k-th further outgoing message (keep-alives and acknowledgement requests not counted).</summary>
     public void SimulateConnectionDrop(int afterOutgoingMessages) => _socket?.DropAfter(afterOutgoingMessages);
 
+    /// <summary>Test hook: the client goes silent (nothing more is sent, keep-alives included) without closing; the relay drops it after its silent-client time-out.</summary>
+    public void SimulateSilence() => _socket?.Silence();
+
     /// <summary>Registers an application type for calls and properties (see <see cref="RelayValueCodec.RegisterType"/>).</summary>
     public void RegisterType(byte code, Type type, Func<object, byte[]> serialize, Func<byte[], object?> deserialize) =>
         Codec.RegisterType(code, type, serialize, deserialize);

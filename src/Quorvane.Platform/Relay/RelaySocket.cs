@@ -29,6 +29,7 @@ internal sealed class RelaySocket
     private long _acked;
     private long _syncedUpTo;
     private int _dropAfter;
+    private int _silent;
     private long _lastSend = Environment.TickCount64;
     private long _lastReceive = Environment.TickCount64;
     private long _lastPing;
@@ -92,6 +93,12 @@ internal sealed class RelaySocket
     /// and go with real time, and a test must be able to aim at one message of the game.
     /// </summary>
     public void DropAfter(int frames) => Volatile.Write(ref _dropAfter, Math.Max(1, frames));
+
+    /// <summary>
+    /// Test hook: from now on nothing more leaves this client, keep-alives included, and the
+    /// connection stays open: the relay hears silence and drops the client after its time-out.
+    /// </summary>
+    public void Silence() => Volatile.Write(ref _silent, 1);
 
     /// <summary>Closes with a handshake after the frames already queued; the cause is the game's request.</summary>
     public void Close()
@@ -163,6 +170,7 @@ internal sealed class RelaySocket
             {
                 while (reader.TryRead(out var frame))
                 {
+                    if (Volatile.Read(ref _silent) != 0) continue;
                     if (ReferenceEquals(frame, CloseMarker))
                     {
                         await _ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false);
