@@ -61,6 +61,8 @@ public static class MatchSceneBuilder
         fade.SetActive(false);
         online.fade = fade;
         hud.Connect(scope, online);
+        // The waiting room lies over the table until the match starts; it listens to the seat manager from now.
+        PreGameBuilder.Attach(canvas, scope);
         // Round results show over the middle of the table, cleared as they are announced.
         canvas.AddComponent<ToastPlacement>().Offset = TableLayout.TableCenter.Y - TableLayout.ToastTop;
 

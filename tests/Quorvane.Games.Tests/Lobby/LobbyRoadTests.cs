@@ -9,11 +9,11 @@ public sealed class LobbyRoadTests : LoopbackBackend
 {
     private const string Record = """{"Itens":{"money":777},"Player":{"username":"jogador"}}""";
 
-    private RoadWorld InMenu(string name)
+    private RoadWorld InMenu(string name, bool autoplay = false)
     {
         var dir = Dir(name);
         RoadWorld.Register(Backend, dir, Record);
-        var game = new RoadWorld(Backend, dir);
+        var game = new RoadWorld(Backend, dir, autoplay: autoplay);
         game.UntilScene(TrucoScene.MENUSCENE);
         // The lobby lets the player in once the relay, the ban check and the backend all answered.
         game.Until(() => game.Run(() => Find<MainLobbyView>(game)?.ClickButton?.Interactable == true), 30);
@@ -128,6 +128,69 @@ public sealed class LobbyRoadTests : LoopbackBackend
         Assert.Equal(1, a.Prefs.GetInt(OnlineView.OfflineModeKey));
         Leave(a);
         a.Until(() => a.Run(() => NetClient.Client!.InLobby && !NetClient.Client.OfflineMode), 30);
+    }
+
+    [Fact]
+    public void Two_people_meet_in_a_room_made_by_the_form_wait_in_its_room_and_play_it_to_the_end()
+    {
+        using var a = InMenu("ma", autoplay: true);
+        using var b = InMenu("mb", autoplay: true);
+        string uidA = a.UserId!, uidB = b.UserId!;
+
+        a.Run(() =>
+        {
+            Find<OnlineView>(a)!.OpenButton();
+            var form = Find<CreateRoomView>(a)!;
+            form.OpenPanel();
+            form.nameInput!.Text = "duelo";
+            form.teamModeToggles[0].IsOn = true;
+            form.CreateRoom(Campaign.online);
+        });
+        a.UntilScene(TrucoScene.GAMEON);
+        Assert.True(a.Run(() => Find<PreGameView>(a)!.IsVisible));
+
+        // B finds the room in the browser and joins it from its row.
+        b.Run(() => Find<OnlineView>(b)!.OpenButton());
+        b.Until(() => b.Run(() => Find<RoomListView>(b)!.items.ContainsKey("duelo")));
+        b.Run(() => Find<RoomListView>(b)!.items["duelo"].JoinRoom());
+        b.UntilScene(TrucoScene.GAMEON);
+
+        // The full room counts 3-2-1 and starts by itself; a bot answers for each person on its own client.
+        Step(a, b, () => a.Run(() => !Find<PreGameView>(a)!.IsVisible) && b.Run(() => !Find<PreGameView>(b)!.IsVisible), 60);
+        Step(a, b, () => a.Run(() => Find<EndMatchPanel>(a)?.IsShown == true) && b.Run(() => Find<EndMatchPanel>(b)?.IsShown == true), 240);
+        var results = new[] { a.Prefs.GetInt(EndMatchPanel.OnlineGameResultKey), b.Prefs.GetInt(EndMatchPanel.OnlineGameResultKey) };
+        Assert.Contains(1, results);
+        Assert.Contains(2, results);
+
+        // Both histories hold the two seats in the waiting room's order.
+        foreach (var (game, uid) in new[] { (a, uidA), (b, uidB) })
+        {
+            game.Until(() => game.ServerRecord(uid)?.TryGetProperty("MatchHistory", out _) == true);
+            var history = game.ServerRecord(uid)!.Value.GetProperty("MatchHistory").EnumerateObject().Single().Value;
+            // The database keeps a list as an object keyed by position.
+            var seats = history.GetProperty("Players").EnumerateObject().OrderBy(p => int.Parse(p.Name))
+                .Select(p => (p.Value.GetProperty("team").GetInt32(), p.Value.GetProperty("firebaseID").GetString())).ToList();
+            Assert.Equal([(0, uidA), (1, uidB)], seats);
+        }
+
+        // The end panel takes both back to the menu, online again.
+        foreach (var game in new[] { a, b })
+        {
+            game.UntilScene(TrucoScene.MENUSCENE);
+            game.Until(() => game.Run(() => NetClient.Client!.InLobby), 30);
+        }
+    }
+
+    /// <summary>Steps both worlds (their relay answers in real time) until the condition holds.</summary>
+    private static void Step(RoadWorld a, RoadWorld b, Func<bool> condition, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the match did not get there");
+            a.World.Step(RoadWorld.Dt);
+            b.World.Step(RoadWorld.Dt);
+        }
     }
 
     private static string RoomName(RoadWorld game) => game.Run(() => NetClient.Client?.CurrentRoom?.Name ?? "");
