@@ -25,6 +25,8 @@ public sealed class OnlineMatchShots : IAsyncLifetime
     public bool WaitingRoomSaved { get; private set; }
     public bool EndPanelSaved { get; private set; }
     public int SeatedInPicture { get; private set; }
+    public bool OtherSeatedToo { get; private set; }
+    public bool OtherEnded { get; private set; }
     public string Failure { get; private set; } = "";
 
     public async Task InitializeAsync()
@@ -108,12 +110,15 @@ public sealed class OnlineMatchShots : IAsyncLifetime
                 else if (step == 3 && InScene(window, TrucoScene.GAMEON) && Seated(window) == 2 && ++settle > 20)
                 {
                     SeatedInPicture = Seated(window);
+                    using (other.Enter()) OtherSeatedToo = Seated(other) == 2;
                     WaitingRoomSaved = platform.Renderer.SaveCanvasPng(WaitingRoomPath);
                     settle = 0;
                     step = 4;
                 }
                 else if (step == 4 && Find<EndMatchPanel>(window)?.IsShown == true && ++settle > 40)
                 {
+                    // The other player's end panel shows too (its own leave timer has not run out yet).
+                    using (other.Enter()) OtherEnded = Find<EndMatchPanel>(other)?.IsShown == true || InScene(other, TrucoScene.MENUSCENE);
                     EndPanelSaved = platform.Renderer.SaveCanvasPng(EndPanelPath);
                     done = true;
                 }
@@ -135,6 +140,8 @@ public sealed class OnlineMatchWindowTests(OnlineMatchShots shots) : IClassFixtu
         Assert.True(shots.Failure.Length == 0, shots.Failure);
         Assert.True(shots.WaitingRoomSaved);
         Assert.Equal(2, shots.SeatedInPicture);
+        Assert.True(shots.OtherSeatedToo);
+        Assert.True(shots.OtherEnded);
         Assert.True(shots.EndPanelSaved);
     }
 }
