@@ -23,7 +23,8 @@ public sealed class LayerTable
         ["Quorvane.Games.Multiplayer"] = ["Quorvane.Games.Services"],
         ["Quorvane.Games.Match"] = ["Quorvane.Games.Multiplayer"],
         ["Quorvane.Games.Menus"] = ["Quorvane.Games.Match"],
-        ["Quorvane.Games"] = ["Quorvane.Games.Menus"],
+        ["Quorvane.Games.Rewards"] = ["Quorvane.Games.Menus"],
+        ["Quorvane.Games"] = ["Quorvane.Games.Rewards"],
         ["Truco"] = ["Quorvane.Games", "Quorvane.Engine.Raylib", "Quorvane.Backend"],
     });
 
