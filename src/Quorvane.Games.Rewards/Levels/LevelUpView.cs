@@ -176,6 +176,8 @@ public class LevelUpView : PanelView
         if (rewardID != (int)RewardID.levelDoubleReward) return;
         multiplier = 2;
         CollectItem();
+        // A video that found nothing to collect must not double the next ordinary collect.
+        multiplier = 1;
     }
 
     /// <summary>The spinner while no video is ready; the double button only when one is.</summary>

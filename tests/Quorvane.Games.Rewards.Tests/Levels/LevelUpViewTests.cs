@@ -122,6 +122,21 @@ public sealed class LevelUpViewTests
     }
 
     [Fact]
+    public void A_doubling_video_that_finds_nothing_to_collect_leaves_the_next_collect_single()
+    {
+        using var w = new LevelWorld();
+        w.Open(7, 7);
+        var before = w.Holdings();
+        w.Videos.CallOnComplete((int)RewardID.levelDoubleReward);
+        Assert.Equal(before, w.Holdings());
+        Assert.Equal(1, w.Panel.multiplier);
+
+        w.Open(8, 7);
+        w.Panel._btnCollectItem!.SimulateClick();
+        Assert.Equal(LevelWorld.Plus(before, [8]), w.Holdings());
+    }
+
+    [Fact]
     public void Closing_hands_back_to_the_experience_check_and_the_strip_is_live_only_while_shown()
     {
         using var w = new LevelWorld();
