@@ -33,7 +33,13 @@ public class LevelRewardTier : Behaviour
         if (_AmountText != null) _AmountText.Text = itemAmount.ToString(CultureInfo.InvariantCulture);
         if (_tierText != null) _tierText.Text = idReward.ToString(CultureInfo.InvariantCulture);
         GameObject.Name = "Level_" + idReward.ToString(CultureInfo.InvariantCulture);
-        if (_ItemImage != null) _ItemImage.Sprite = Resources.Load(PicturePath(enumItem, idRewardItem));
+        if (_ItemImage != null)
+        {
+            var picture = Resources.Load(PicturePath(enumItem, idRewardItem));
+            _ItemImage.Sprite = picture;
+            // A kind without art shows its amount alone rather than a blank plate.
+            _ItemImage.Color = picture != null ? Color.White : Color.Clear;
+        }
     }
 
     /// <summary>The picture of a reward: the looks by their id, anything else by its kind.</summary>

@@ -112,7 +112,7 @@ public static class LevelUpBuilder
             view.levelRewardTier.Add(BuildTier(content, LevelRewardTable.Entries[i], StripPadding + TierWidth / 2 + i * TierSpacing));
 
         var marker = UiFactory.Box(view.levelRewardTier[0].GameObject, "NotifyReward", Center, new Vector2(TierSpacing - 2, StripHeight - 12));
-        var ring = UiFactory.Image(marker, Color.Clear, 30);
+        var ring = UiFactory.Image(marker, Palette.Gold.WithAlpha(0.14f), 30);
         ring.OutlineColor = Palette.Gold;
         ring.OutlineWidth = 6;
         ring.RaycastTarget = false;
