@@ -15,5 +15,7 @@ public static class ProceduralArt
         loader.RegisterProcedural(HeadArt.PortraitPrefix, HeadArt.LoadPortrait);
         loader.RegisterProcedural(PatentArt.Prefix, PatentArt.Load);
         loader.RegisterProcedural(HudArt.Prefix, HudArt.Load);
+        loader.RegisterProcedural(ItemArt.ItemsPrefix, ItemArt.Load);
+        loader.RegisterProcedural(ItemArt.PacksPrefix, ItemArt.Load);
     }
 }

@@ -15,10 +15,23 @@ public static class MenuSceneBuilder
         AccountPanelsBuilder.Build(canvas);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
+        BuildLevelTrack(canvas);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
         return canvas;
+    }
+
+    /// <summary>The level reward track, opened from the level medal of the player's bar.</summary>
+    private static void BuildLevelTrack(GameObject canvas)
+    {
+        var track = LevelUpBuilder.Build(canvas);
+        var medal = canvas.GetComponentInChildren<MainTopView>(includeInactive: true)?.GameObject.Find("Level");
+        if (medal == null) return;
+        // The panel wired its own buttons when it woke; this one comes from another builder.
+        var open = medal.GetOrAddComponent<Button>();
+        track._OpenButton = [.. track._OpenButton, open];
+        open.OnClick.AddListener(track.OpenButton);
     }
 
     /// <summary>The rename panel writes the new name into the profile page's name line.</summary>
