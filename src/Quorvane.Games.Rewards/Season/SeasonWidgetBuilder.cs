@@ -13,7 +13,7 @@ public static class SeasonWidgetBuilder
     public const float Height = 120;
     /// <summary>The most trophies a show flies in; more points still fill the bar.</summary>
     public const int TrophyIcons = 10;
-    public const string TrophyGlyph = "★";
+    public const string TrophyGlyph = "♠";
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
