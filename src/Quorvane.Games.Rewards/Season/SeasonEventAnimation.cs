@@ -76,20 +76,21 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation
 
     private void StoreAndShow()
     {
-        StorePending();
+        // Without the store the points stay pending for a later show rather than being shown and lost.
+        if (!StorePending()) return;
         isLoaded = false;
         if (_show != null) StopCoroutine(_show);
         _show = StartCoroutine(EnumEvents());
     }
 
     /// <summary>Adds the pending points to the stored ones, one level-up at a time; past the last level they stay as points.</summary>
-    private void StorePending()
+    private bool StorePending()
     {
         var db = Db;
         if (db == null)
         {
             Log.Warning("season widget: no profile store, pending points kept");
-            return;
+            return false;
         }
         int season = db.GetSeasonID();
         expMissionReceive = db.GetSeasonExp(season) + Prefs.GetInt(ProfileKeys.SeasonEventCountWins);
@@ -104,6 +105,7 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation
             db.SetSeasonExp(expMissionReceive);
         }
         db.SetSeasonExp(expMissionReceive);
+        return true;
     }
 
     /// <summary>The show of the points taken from the pending counter; it never stores.</summary>

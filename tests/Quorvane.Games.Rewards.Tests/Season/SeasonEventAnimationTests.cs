@@ -120,6 +120,27 @@ public sealed class SeasonEventAnimationTests
     }
 
     [Fact]
+    public void The_fill_rebuilds_its_label_only_when_the_shown_number_changes()
+    {
+        using var w = new SeasonWorld();
+        w.Store(level: 20, points: 0, pending: 19);
+        var widget = w.Widget();
+        widget.StartAnimation();
+        w.RunFor(1);
+
+        var texts = new List<string>();
+        for (int frame = 0; frame < 90 && widget.isLoaded; frame++)
+        {
+            w.Step();
+            texts.Add(widget.txtExperience!.Text);
+        }
+
+        Assert.Equal("19/" + w.Settings.RankingLevels(20), texts[^1]);
+        Assert.True(texts.Count > texts.Distinct().Count(), "the fill took a frame per point");
+        Assert.Equal(texts.Distinct().Count(), texts.Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    [Fact]
     public void At_the_last_level_the_show_takes_the_points_skips_the_fill_and_shows_max()
     {
         using var w = new SeasonWorld();
