@@ -12,6 +12,10 @@ public static class MenuPages
 {
     public const string RewardTitleText = "Moedas grátis";
     public const string PromotionText = "Ofertas da loja";
+    /// <summary>The home page's row kept for the season widget, centred this far from the top.</summary>
+    public const float SeasonRowY = 600;
+    private const float TitleArtY = 847;
+    private const float TitleArtScale = 0.7f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -34,8 +38,12 @@ public static class MenuPages
         view.nickNameText.ShadowColor = Palette.Shadow;
         view.titleText = UiFactory.Label(page, "Title", "", 44, Palette.Gold, Top, new Vector2(800, 56), new Vector2(0, 500));
 
-        // Between the name and the play button, in a page as tall as the room the tab bar and the banner leave.
-        TitleArt.Build(page, 0.515f);
+        // Under the title the season widget takes a row (y 540 to 660); the title art, a little
+        // smaller, fills the rest down to the play button, placed from the top like the rest.
+        var art = TitleArt.Build(page);
+        art.Transform.AnchorMin = art.Transform.AnchorMax = Top;
+        art.Transform.AnchoredPosition = new Vector2(0, TitleArtY);
+        art.Transform.LocalScale = new Vector2(TitleArtScale, TitleArtScale);
 
         // The play button's place (y 1080) is kept for the menu frame's lobby button.
 

@@ -72,12 +72,9 @@ public static class MenuShellBuilder
         bottom.mainTopView = canvas.GetComponentInChildren<MainTopView>(includeInactive: true)?.GameObject;
 
         content.AddComponent<DailyTimer>();
-        var season = content.AddComponent<SeasonEventAnimation>();
-        if (roots[2].GetComponentInChildren<MainView>(includeInactive: true) is { } home) home.seasonEventAnimation = season;
         if (canvas.Scene.Services is { } scope)
         {
             scope.Bind(bottom);
-            scope.Bind(season);
             scope.Bind(controller);
         }
         return new MenuShell(controller, bottom, pager, roots, play, count, offline);

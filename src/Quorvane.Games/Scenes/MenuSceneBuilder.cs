@@ -8,8 +8,14 @@ public static class MenuSceneBuilder
     public static GameObject Build(GameObject canvas, BottomMenu? testerPage = null)
     {
         var shell = MenuShellBuilder.Build(canvas);
-        // The home page is the first shown: it refreshes as when its tab is opened.
-        canvas.GetComponentInChildren<MainView>(includeInactive: true)?.GameObject.AddComponent<HomePageOpener>();
+        var home = canvas.GetComponentInChildren<MainView>(includeInactive: true);
+        if (home != null)
+        {
+            // The season widget draws itself from the store when the scene starts.
+            home.seasonEventAnimation = SeasonWidgetBuilder.Build(home.GameObject, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
+            // The home page is the first shown: it refreshes as when its tab is opened.
+            home.GameObject.AddComponent<HomePageOpener>();
+        }
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
