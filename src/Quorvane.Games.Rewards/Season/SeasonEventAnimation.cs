@@ -10,7 +10,7 @@ namespace Quorvane.Games;
 /// (with their level-ups) and then play the show: trophies fly in, the bar fills, and a level-up
 /// plays its animation and sound when the bar passes its maximum.
 /// </summary>
-public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation
+public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWinAnimation
 {
     public const string BannerPrefix = "Passe Temporada ";
     public const string MaxText = "MAX";

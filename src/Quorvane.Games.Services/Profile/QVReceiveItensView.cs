@@ -5,7 +5,8 @@ namespace Quorvane.Games;
 
 /// <summary>
 /// Puts items into the profile: <see cref="Add"/> with a reward row and a sound, <see cref="OnlyAdd"/>
-/// silently (the pack opening shows its items itself). Both route every kind the same way.
+/// silently (the pack opening shows its items itself). Both route every kind the same way;
+/// <see cref="ShowRow"/> shows the row of a grant already made.
 /// </summary>
 public class QVReceiveItensView : Behaviour
 {
@@ -25,19 +26,25 @@ public class QVReceiveItensView : Behaviour
     public void Add(EnumItens item, int idItem, int qntItem)
     {
         if (qntItem == 0) return;
-        (_sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.upLevel);
-
-        float old = OldAmount(item, idItem);
-        if (panelItemLayout != null && itensRect != null)
-        {
-            var row = panelItemLayout(itensRect);
-            row.GameObject.Transform.LocalScale = System.Numerics.Vector2.One;
-            row.GameObject.Transform.AnchoredPosition = default;
-            row.newValue = (int)old + qntItem;
-            if (row.txtQuantity != null) row.txtQuantity.Text = old.ToString(CultureInfo.InvariantCulture);
-            row.ActiveItens(qntItem, Resources.Load(PicturePath(item, idItem)));
-        }
+        ShowRow(item, idItem, qntItem, OldAmount(item, idItem));
         Grant(item, idItem, qntItem);
+    }
+
+    /// <summary>
+    /// Draws the reward row of <paramref name="qntItem"/> items over <paramref name="oldAmount"/> and
+    /// plays its sound without granting, for a payout already made whole and only shown line by line.
+    /// </summary>
+    public void ShowRow(EnumItens item, int idItem, int qntItem, float oldAmount)
+    {
+        if (qntItem == 0) return;
+        (_sound ??= this.SceneService<QVSound>())?.PlaySound(enumSound.upLevel);
+        if (panelItemLayout == null || itensRect == null) return;
+        var row = panelItemLayout(itensRect);
+        row.GameObject.Transform.LocalScale = System.Numerics.Vector2.One;
+        row.GameObject.Transform.AnchoredPosition = default;
+        row.newValue = (int)oldAmount + qntItem;
+        if (row.txtQuantity != null) row.txtQuantity.Text = oldAmount.ToString(CultureInfo.InvariantCulture);
+        row.ActiveItens(qntItem, Resources.Load(PicturePath(item, idItem)));
     }
 
     public void OnlyAdd(EnumItens item, int idItem, int qntItem) => Grant(item, idItem, qntItem);
