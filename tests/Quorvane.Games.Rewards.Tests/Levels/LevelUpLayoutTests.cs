@@ -27,25 +27,16 @@ public sealed class LevelUpLayoutTests
         foreach (var label in labels.Where(l => l.GameObject.ActiveInHierarchy))
         {
             var rect = label.Transform.WorldRect;
-            Assert.True(label.FontSize >= 24 && label.MinFontSize >= 24, $"{label.GameObject.Name} is set below 24 px");
-            label.EnsureLines(null, rect.Width, rect.Height);
-            float height = label.EffectiveFontSize * (1 + label.LineSpacing * (label.Lines.Count - 1));
-            float width = label.Lines.Count == 0 ? 0 : label.Lines.Max(l => TextMetrics.Measure(null, l, label.EffectiveFontSize, label.Bold).X);
-            Assert.True(height <= rect.Height + 0.5f && width <= rect.Width + 0.5f, $"\"{label.Text}\" is clipped in {label.GameObject.Name}");
+            LayoutCheck.Readable(label);
             // Labels on the strip scroll out of the window; they stay inside their own tier.
             var tier = label.GameObject.GetComponentInParent<LevelRewardTier>();
             var within = tier != null ? tier.Transform.WorldRect : boxRect;
             Assert.True(Inside(rect, within), $"{label.GameObject.Name} sticks out of {(tier != null ? "its tier" : "the box")}");
         }
 
-        var parts = Parts(box);
+        var parts = LayoutCheck.Parts(box, skip: "Edge");
         Assert.Contains(strip, parts);
-        for (int i = 0; i < parts.Count; i++)
-            for (int j = i + 1; j < parts.Count; j++)
-            {
-                var overlap = parts[i].Transform.WorldRect.Intersect(parts[j].Transform.WorldRect);
-                Assert.True(overlap.Width <= 0.5f || overlap.Height <= 0.5f, $"{parts[i].Name} overlaps {parts[j].Name}");
-            }
+        LayoutCheck.NoOverlaps(parts);
     }
 
     [Theory]
@@ -69,25 +60,5 @@ public sealed class LevelUpLayoutTests
             Assert.True(Math.Abs(tier.X + tier.Width / 2 - Screen.Width / 2) < 1, $"level {shown} is not centred: {tier}");
     }
 
-    /// <summary>What the player sees as one thing: a control with everything on it, or a lone label or picture.</summary>
-    private static List<GameObject> Parts(GameObject root)
-    {
-        var parts = new List<GameObject>();
-        void Walk(GameObject go)
-        {
-            foreach (var child in go.Children)
-            {
-                if (!child.ActiveSelf || child.Name == "Edge") continue;
-                bool whole = child.GetComponent<Selectable>() != null || child.GetComponent<Graphic>() != null && child.Children.Count == 0
-                    || child.GetComponent<Image>() != null;
-                if (whole) parts.Add(child);
-                else Walk(child);
-            }
-        }
-        Walk(root);
-        return parts;
-    }
-
-    private static bool Inside(Rect inner, Rect outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+    private static bool Inside(Rect inner, Rect outer) => LayoutCheck.Inside(inner, outer);
 }
