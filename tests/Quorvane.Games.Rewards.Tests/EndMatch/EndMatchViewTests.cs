@@ -10,6 +10,8 @@ namespace Quorvane.Games.Rewards.Tests;
 /// </summary>
 public sealed class EndMatchViewTests : IDisposable
 {
+    private const string WinClip = "win-game";
+    private const string LossClip = "lose-game";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "qv-endmatch-" + Guid.NewGuid().ToString("N"));
     private readonly PayoutWorld _w;
     private readonly EndMatchView _view;
@@ -25,6 +27,12 @@ public sealed class EndMatchViewTests : IDisposable
         _rows = UiFactory.Box(UiFactory.Canvas("Rewards", 1), "Rows", new Vector2(0.5f, 0f), new Vector2(600, 800));
         grants.itensRect = _rows;
         grants.panelItemLayout = ReceiveItensRow.Build;
+        var hub = QVTools.Instance!;
+        hub._Sound = hub.GameObject.AddComponent<QVSound>();
+        hub._Sound.soundEffectSource = new GameObject("Effects", hub.GameObject).AddComponent<AudioSource>();
+        hub._Sound.musicSource = new GameObject("Music", hub.GameObject).AddComponent<AudioSource>();
+        hub._Sound.winGame = new AudioClip(WinClip, 1);
+        hub._Sound.loseGame = new AudioClip(LossClip, 1);
         _view = EndMatchBuilder.Build(UiFactory.Canvas("Canvas", 0));
         _view.seasonAnimation = _season;
         _view.expEventAnimation = _experience;
@@ -41,6 +49,12 @@ public sealed class EndMatchViewTests : IDisposable
     private RewardsGameView Panel => _view.rewardsGameView!;
     private bool ContinueShown => _view.objContinue!.ActiveInHierarchy && _view._ContinueButton!.Interactable;
     private int RowsShown => _rows.Children.Count;
+
+    private (int Win, int Loss) Jingles()
+    {
+        var played = ((HeadlessAudioDevice)_w.World.Audio).Played;
+        return (played.Count(p => p.Clip == WinClip), played.Count(p => p.Clip == LossClip));
+    }
 
     private void Run(double seconds) => _w.World.RunFor(seconds);
 
@@ -64,6 +78,7 @@ public sealed class EndMatchViewTests : IDisposable
             (paid.Coins, paid.Ouro, paid.Claw, paid.Pending, paid.Experience, paid.Finished));
         Assert.True(_view.objWinGame!.ActiveSelf);
         Assert.False(_view.objLossGame!.ActiveSelf);
+        Assert.Equal((1, 0), Jingles());
         Assert.False(Panel.objCoins!.ActiveSelf);
         Assert.Equal(0, RowsShown);
         // A tap in the first frames cannot close the screen or start a second sequence.
@@ -120,6 +135,8 @@ public sealed class EndMatchViewTests : IDisposable
         Run(0.1);
         Assert.True(ContinueShown);
         Assert.Equal((winArt, !winArt), (_view.objWinGame!.ActiveSelf, _view.objLossGame!.ActiveSelf));
+        // Only a win plays the win jingle, whatever artwork shows.
+        Assert.Equal((0, 1), Jingles());
         Assert.All(new[] { Panel.objCoins, Panel.objExp, Panel.objTrophy, Panel.objClaw, Panel.objTicket }, line => Assert.False(line!.ActiveSelf));
         Assert.Empty(Panel.PackRows);
         Assert.Equal(0, RowsShown);
