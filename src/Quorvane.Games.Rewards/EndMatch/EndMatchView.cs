@@ -58,6 +58,8 @@ public class EndMatchView : Behaviour
     /// <summary>Opens the screen when a shown result waits; false leaves the popup queue to go on.</summary>
     public bool CheckEndMatch()
     {
+        // Asked again while open (the queue runs once more), the result on show keeps its one sequence.
+        if (IsOpen) return true;
         if (!MatchPayoutGrant.Waiting()) return false;
         // The payout deletes the result, so the one on show is kept here first.
         _shown = (OnlineGameResult)Prefs.GetInt(MatchPayoutGrant.ResultKey);

@@ -70,6 +70,8 @@ public sealed class EndMatchViewTests : IDisposable
         Assert.True(_view.CheckEndMatch());
         Assert.True(_view.IsOpen);
         Assert.Equal(before, _w.Balances());
+        _w.Step();
+        Assert.True(_view.CheckEndMatch());
 
         Run(0.15);
         var pay = _view.Payout!;
