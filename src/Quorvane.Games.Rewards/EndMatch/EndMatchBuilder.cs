@@ -45,7 +45,8 @@ public static class EndMatchBuilder
     {
         var root = UiFactory.Stretched(canvas, "EndMatchView");
         var group = root.AddComponent<CanvasGroup>();
-        UiFactory.Image(root, Palette.Dim);
+        // Opaque: the screen stands in for the menu until Continue, the top bar included.
+        root.AddComponent<FeltBackground>();
         var view = root.AddComponent<EndMatchView>();
         view.objCanvas = group;
         view.SetCanvas(false);

@@ -24,7 +24,25 @@ public static class ItemArt
             EnumItens.packCopas => CardArt.LoadBack("Cards/Backs/card-4", renderer),
             EnumItens.packPaus => CardArt.LoadBack("Cards/Backs/card-5", renderer),
             EnumItens.packSeason or EnumItens.packWorldCup or EnumItens.packVoice or EnumItens.starterPack => CardArt.LoadBack("Cards/Backs/card-6", renderer),
+            EnumItens.seasonPoints => Medal(path, renderer, Palette.Gold, Palette.GoldDeep),
+            EnumItens.experience or EnumItens.expClube or EnumItens.expBonus => Medal(path, renderer, HudArt.BlueTop, HudArt.BlueBottom),
+            EnumItens.clawCoin => Medal(path, renderer, Color.FromHex("#B06BE0"), Color.FromHex("#4E2373")),
+            EnumItens.roulettePoints => Medal(path, renderer, HudArt.RedTop, HudArt.RedBottom),
             _ => null,
         };
     }
+
+    private const int MedalSize = 96;
+
+    // A token: a coloured disc in a gold ring, with a lighter crown.
+    private static Sprite Medal(string path, IRenderer? renderer, Color top, Color bottom) =>
+        ArtCanvas.Paint(renderer, path, MedalSize, MedalSize, r =>
+        {
+            var c = new System.Numerics.Vector2(MedalSize / 2f, MedalSize / 2f);
+            r.FillCircle(c + new System.Numerics.Vector2(0, 3), 45, Palette.Shadow);
+            r.FillCircle(c, 44, Palette.GoldDeep);
+            r.FillCircle(c, 38, bottom);
+            r.FillCircle(c - new System.Numerics.Vector2(0, 4), 31, top);
+            r.FillCircle(c, 14, Palette.Ivory);
+        });
 }

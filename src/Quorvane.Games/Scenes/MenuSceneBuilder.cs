@@ -9,10 +9,12 @@ public static class MenuSceneBuilder
     {
         var shell = MenuShellBuilder.Build(canvas);
         var home = canvas.GetComponentInChildren<MainView>(includeInactive: true);
+        SeasonEventAnimation? season = null;
         if (home != null)
         {
             // The season widget draws itself from the store when the scene starts.
-            home.seasonEventAnimation = SeasonWidgetBuilder.Build(home.GameObject, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
+            season = SeasonWidgetBuilder.Build(home.GameObject, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
+            home.seasonEventAnimation = season;
             // The home page is the first shown: it refreshes as when its tab is opened.
             home.GameObject.AddComponent<HomePageOpener>();
         }
@@ -22,6 +24,7 @@ public static class MenuSceneBuilder
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         BuildLevelTrack(canvas);
+        BuildEndMatch(canvas, season);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
@@ -38,6 +41,19 @@ public static class MenuSceneBuilder
         var open = medal.GetOrAddComponent<Button>();
         track._OpenButton = [.. track._OpenButton, open];
         open.OnClick.AddListener(track.OpenButton);
+    }
+
+    /// <summary>
+    /// The end-of-match screen over everything, opened by the popup queue half a second after the
+    /// menu starts when a match result waits; a result that is not a win hands back to the queue.
+    /// </summary>
+    private static void BuildEndMatch(GameObject canvas, SeasonEventAnimation? season)
+    {
+        var end = EndMatchBuilder.Build(canvas);
+        var queue = new FirstPopupOnly(end);
+        end.seasonAnimation = season;
+        end.next = queue.CallPopups;
+        canvas.AddComponent<MenuPopupsStarter>().queue = queue;
     }
 
     /// <summary>The rename panel writes the new name into the profile page's name line.</summary>

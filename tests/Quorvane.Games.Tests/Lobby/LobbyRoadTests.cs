@@ -173,11 +173,18 @@ public sealed class LobbyRoadTests : LoopbackBackend
             Assert.Equal([(0, uidA), (1, uidB)], seats);
         }
 
-        // The end panel takes both back to the menu, online again.
+        // The end panel takes both back to the menu, online again, where the result is paid once and shown.
         foreach (var game in new[] { a, b })
         {
+            float coins = game.Run(() => QVTools.db.GetCurrencyAmount(EnumItens.money));
+            bool won = game.Prefs.GetInt(EndMatchPanel.OnlineGameResultKey) == 2;
             game.UntilScene(TrucoScene.MENUSCENE);
             game.Until(() => game.Run(() => NetClient.Client!.InLobby), 30);
+            game.Until(() => game.Run(() => Find<EndMatchView>(game)?.Payout != null));
+            Assert.False(game.Run(MatchPayoutGrant.Waiting));
+            Assert.Equal(1, game.Run(() => QVTools.db.GetWinOnline()));
+            var paid = game.Run(() => QVTools.db.GetCurrencyAmount(EnumItens.money)) - coins;
+            Assert.Equal(won, paid > 0);
         }
     }
 

@@ -107,7 +107,14 @@ public sealed class MatchScenePlayTests
         Assert.Equal(0, toasts.AnchoredPosition.Y);
         // Every hand needs at least two cards of the person; none was answered by the move's time limit instead.
         Assert.True(cardsPlayed >= 8, $"only {cardsPlayed} cards played by clicks");
-        using (world.Enter()) Assert.Equal(winner != GameTeam.TEAM_1 ? 1 : bestOfThree ? 3 : 2, Prefs.GetInt(EndMatchPanel.OnlineGameResultKey));
+        // The menu's end-of-match screen took the result the match left and paid it.
+        using (world.Enter())
+        {
+            var screen = world.FindFirstObjectOfType<EndMatchView>()!;
+            Assert.Equal(winner != GameTeam.TEAM_1 ? 1 : bestOfThree ? 3 : 2, (int)screen.wonGame);
+            Assert.NotNull(screen.Payout);
+            Assert.False(MatchPayoutGrant.Waiting());
+        }
         Assert.Empty(errors);
     }
 }
