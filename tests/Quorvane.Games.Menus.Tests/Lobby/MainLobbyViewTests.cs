@@ -87,8 +87,15 @@ public sealed class MainLobbyViewTests(RelayServerFixture relay)
         Assert.Equal(reconnects ? LobbyViewId.MAIN : LobbyViewId.JOIN_ROOM, manager.current);
         w.RunFor(0.9);
         Assert.False(w.Connection.IsConnecting);
-        w.RunFor(0.2);
-        Assert.Equal(reconnects, w.Connection.IsConnecting);
+        // The attempt is seen in the frame that starts it: the refusal of the unreachable port can
+        // only come back in a later frame, so reading after each frame never misses it.
+        bool attempted = false;
+        for (int frame = 0; frame < 20 && !attempted; frame++)
+        {
+            w.Step();
+            attempted = w.Connection.IsConnecting;
+        }
+        Assert.Equal(reconnects, attempted);
     }
 
     [Fact]

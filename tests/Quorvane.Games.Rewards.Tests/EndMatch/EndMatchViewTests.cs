@@ -28,11 +28,9 @@ public sealed class EndMatchViewTests : IDisposable
         grants.itensRect = _rows;
         grants.panelItemLayout = ReceiveItensRow.Build;
         var hub = QVTools.Instance!;
-        hub._Sound = hub.GameObject.AddComponent<QVSound>();
-        hub._Sound.soundEffectSource = new GameObject("Effects", hub.GameObject).AddComponent<AudioSource>();
-        hub._Sound.musicSource = new GameObject("Music", hub.GameObject).AddComponent<AudioSource>();
-        hub._Sound.winGame = new AudioClip(WinClip, 1);
-        hub._Sound.loseGame = new AudioClip(LossClip, 1);
+        var sound = TestHub.Sound(hub);
+        sound.winGame = new AudioClip(WinClip, 1);
+        sound.loseGame = new AudioClip(LossClip, 1);
         _view = EndMatchBuilder.Build(UiFactory.Canvas("Canvas", 0));
         _view.seasonAnimation = _season;
         _view.expEventAnimation = _experience;

@@ -15,14 +15,7 @@ internal sealed class PayoutWorld : IDisposable
     {
         World = new EngineWorld(new EngineWorldOptions { Seed = 3, ConsoleLog = false, DataDir = dataDir });
         _scope = World.Enter();
-        var go = new GameObject("QVTools");
-        var hub = go.AddComponent<QVTools>();
-        hub._gameSettings = go.AddComponent<QVGameSettings>();
-        hub._fireBaseDataBase = go.AddComponent<QVFireBaseDataBase>();
-        hub._fireBaseDataBase.gameSettings = hub._gameSettings;
-        hub._gameSettings.profile = hub._fireBaseDataBase;
-        hub._ReceiveItens = go.AddComponent<QVReceiveItensView>();
-        hub._ReceiveItens.profile = hub._fireBaseDataBase;
+        TestHub.Grants(TestHub.Profile());
     }
 
     public EngineWorld World { get; }

@@ -16,16 +16,7 @@ internal sealed class SeasonWorld : IDisposable
     {
         World = new EngineWorld(new EngineWorldOptions { Seed = 7, ConsoleLog = false, LogLevel = LogLevel.Debug });
         _scope = World.Enter();
-        var go = new GameObject("QVTools");
-        World.DontDestroyOnLoad(go);
-        var hub = go.AddComponent<QVTools>();
-        hub._gameSettings = go.AddComponent<QVGameSettings>();
-        hub._fireBaseDataBase = go.AddComponent<QVFireBaseDataBase>();
-        hub._fireBaseDataBase.gameSettings = hub._gameSettings;
-        hub._gameSettings.profile = hub._fireBaseDataBase;
-        hub._Sound = go.AddComponent<QVSound>();
-        hub._Sound.soundEffectSource = new GameObject("Effects", go).AddComponent<AudioSource>();
-        hub._Sound.musicSource = new GameObject("Music", go).AddComponent<AudioSource>();
+        TestHub.Sound(TestHub.Profile(persistent: true));
         Canvas = UiFactory.Canvas("Canvas", 0);
         // The menu scene's scope, so the trophies find the widget as in the game.
         _container = new ServiceCollection().AddHubServices().AddSceneInstances().BuildServiceProvider();
