@@ -13,7 +13,7 @@ internal sealed class RaylibFont : IDisposable
     // Latin-1 plus the card suits and the typographic marks the game's texts use.
     private static readonly int[] Extras =
     {
-        0x2660, 0x2665, 0x2666, 0x2663, // ♠ ♥ ♦ ♣
+        0x2660, 0x2665, 0x2666, 0x2663, 0x2605, // ♠ ♥ ♦ ♣ ★
         0x2026, 0x2013, 0x2014, 0x201C, 0x201D, 0x2018, 0x2019, 0x2022, // … – — “ ” ‘ ’ •
     };
 

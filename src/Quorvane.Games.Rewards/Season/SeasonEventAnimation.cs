@@ -44,9 +44,7 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWin
     private QVGameSettings? _settings;
     private QVSound? _sound;
     private Coroutine? _show;
-    // What the points label shows, so a running fill rebuilds its text only when a number changes.
-    private int _shownValue = int.MinValue;
-    private int _shownMax = int.MinValue;
+    private readonly FractionText _fraction = new();
 
     private QVFireBaseDataBase? Db => _db ??= this.SceneService<QVFireBaseDataBase>();
     private QVGameSettings? Settings => _settings ??= this.SceneService<QVGameSettings>();
@@ -148,7 +146,7 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWin
             sliderLevel.MaxValue = Need(level);
         }
         auxValue = left;
-        SetText(txtLevel, level);
+        FractionText.Number(txtLevel, level);
         auxTime = 0;
         animSeasonLevelUp?.SetTrigger(LevelUpTrigger);
         Sound?.PlaySound(enumSound.playerLevelUp);
@@ -172,17 +170,17 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWin
         if (level < MaxLevel)
         {
             int points = Db?.GetSeasonExp(Season) ?? 0;
-            SetText(txtLevel, level + 1);
+            FractionText.Number(txtLevel, level + 1);
             auxValue = points;
             if (sliderLevel != null) sliderLevel.Value = points;
-            ShowPoints(points, need);
+            _fraction.Show(txtExperience, points, need);
         }
         else
         {
-            SetText(txtLevel, MaxLevel);
+            FractionText.Number(txtLevel, MaxLevel);
             if (sliderLevel != null) sliderLevel.Value = sliderLevel.MaxValue;
             if (txtExperience != null) txtExperience.Text = MaxText;
-            _shownValue = _shownMax = int.MinValue;
+            _fraction.Reset();
         }
     }
 
@@ -211,7 +209,7 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWin
             float t = Math.Clamp(0.5f * auxTime / gap, 0f, 1f);
             slider.Value = v + gap * t;
         }
-        ShowPoints((int)Math.Round(slider.Value, MidpointRounding.ToEven), (int)slider.MaxValue);
+        _fraction.Show(txtExperience, (int)Math.Round(slider.Value, MidpointRounding.ToEven), (int)slider.MaxValue);
         isLoaded = slider.Value < auxValue;
     }
 
@@ -221,17 +219,4 @@ public class SeasonEventAnimation : Behaviour, ISeasonEventAnimation, ISeasonWin
     public void SeasonAnimationIdle() => animSeasonLevelUp?.SetTrigger(IdleTrigger);
 
     public void SliderUpdate() => isLoaded = true;
-
-    private void ShowPoints(int value, int max)
-    {
-        if (txtExperience == null || (value == _shownValue && max == _shownMax)) return;
-        _shownValue = value;
-        _shownMax = max;
-        txtExperience.Text = value.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static void SetText(Label? label, int value)
-    {
-        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
-    }
 }

@@ -23,8 +23,10 @@ public static class MenuSceneBuilder
         AccountPanelsBuilder.Build(canvas);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
-        BuildLevelTrack(canvas);
-        BuildEndMatch(canvas, season);
+        var experience = BuildExperience(canvas);
+        var track = BuildLevelTrack(canvas);
+        var end = EndMatchBuilder.Build(canvas);
+        WireHandOvers(experience, track, end, season);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
@@ -32,28 +34,45 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>The level reward track, opened from the level medal of the player's bar.</summary>
-    private static void BuildLevelTrack(GameObject canvas)
+    private static LevelUpView BuildLevelTrack(GameObject canvas)
     {
         var track = LevelUpBuilder.Build(canvas);
         var medal = canvas.GetComponentInChildren<MainTopView>(includeInactive: true)?.GameObject.Find("Level");
-        if (medal == null) return;
+        if (medal == null) return track;
         // The panel wired its own buttons when it woke; this one comes from another builder.
         var open = medal.GetOrAddComponent<Button>();
         track._OpenButton = [.. track._OpenButton, open];
         open.OnClick.AddListener(track.OpenButton);
+        return track;
+    }
+
+    /// <summary>The experience animation on the player's bar, over the pages and under the panels it hands over to.</summary>
+    private static ExpEventAnimation? BuildExperience(GameObject canvas)
+    {
+        var bar = canvas.GetComponentInChildren<MainTopView>(includeInactive: true);
+        return bar == null ? null : ExpAnimationBuilder.Build(canvas, bar);
     }
 
     /// <summary>
-    /// The end-of-match screen over everything, opened by the popup queue half a second after the
-    /// menu starts when a match result waits; a result that is not a win hands back to the queue.
+    /// Who hands over to whom after the menu starts: the experience animation checks first (half a
+    /// second in), then opens the level track after a level-up or starts the popup queue, whose
+    /// first step opens the end-of-match screen when a result waits. Continue after a win plays the
+    /// season points and the experience; after any other result it goes back to the queue, and the
+    /// closing level track checks the experience again.
     /// </summary>
-    private static void BuildEndMatch(GameObject canvas, SeasonEventAnimation? season)
+    private static void WireHandOvers(ExpEventAnimation? experience, LevelUpView track, EndMatchView end, SeasonEventAnimation? season)
     {
-        var end = EndMatchBuilder.Build(canvas);
         var queue = new FirstPopupOnly(end);
         end.seasonAnimation = season;
-        end.next = queue.CallPopups;
-        canvas.AddComponent<MenuPopupsStarter>().queue = queue;
+        end.expEventAnimation = experience;
+        track.expEventAnimation = experience;
+        if (experience != null)
+        {
+            experience.levelUpView = track;
+            experience.callPopupsController = queue;
+            end.next = experience.CallPopup;
+        }
+        else end.next = queue.CallPopups;
     }
 
     /// <summary>The rename panel writes the new name into the profile page's name line.</summary>

@@ -13,9 +13,10 @@ internal sealed class LevelWorld : IDisposable
     public const float Dt = 1f / 60f;
     private readonly EngineWorld.Scope _scope;
 
-    public LevelWorld()
+    /// <param name="dataDir">A folder the preferences are kept in, so a new world on it is the game started again.</param>
+    public LevelWorld(string? dataDir = null)
     {
-        World = new EngineWorld(new EngineWorldOptions { Seed = 7, ConsoleLog = false, LogLevel = LogLevel.Debug });
+        World = new EngineWorld(new EngineWorldOptions { Seed = 7, ConsoleLog = false, LogLevel = LogLevel.Debug, DataDir = dataDir });
         _scope = World.Enter();
         World.Logger.Entry += e => { if (e.Level >= LogLevel.Error) Errors.Add(e.Message); };
         var hub = TestHub.Profile(persistent: true);
@@ -123,6 +124,9 @@ internal sealed class LevelWorld : IDisposable
     }
 
     public void RunFor(double seconds) => World.RunFor(seconds, Dt);
+
+    /// <summary>Leaves the world as a crash would: nothing more is written.</summary>
+    public void Abandon() => _scope.Dispose();
 
     public void Dispose()
     {

@@ -87,7 +87,8 @@ public sealed class ConnectionTests : LoopbackBackend
         game.UntilScene(TrucoScene.MENUSCENE);
         Assert.False(game.Run(() => QVTools.dbLogin.isConnected));
         Assert.Equal(1, game.Prefs.GetInt(QVDatabaseLogin.NeedToWriteKey));
-        game.Run(() => QVTools.db.SetPlayerExp(77));
+        // Below the need of the player's level, so the menu's experience check leaves it as it is.
+        game.Run(() => QVTools.db.SetPlayerExp(7));
 
         // While the backend is away the menu keeps asking, every 5 s of its clock, and stays offline.
         int asked = game.Faults.Count("/probe");
@@ -98,7 +99,7 @@ public sealed class ConnectionTests : LoopbackBackend
         game.Faults.Heal();
         game.Until(() => game.Run(() => QVTools.dbLogin.isConnected) && !game.Prefs.HasKey(QVDatabaseLogin.NeedToWriteKey));
         var level = game.ServerRecord(uid)!.Value.GetProperty("Level");
-        Assert.Equal(77, level.GetProperty("playerExp").GetInt32());
+        Assert.Equal(7, level.GetProperty("playerExp").GetInt32());
 
         // Online for good: the menu stops asking and nothing is uploaded a second time.
         DrainProbes(game);
