@@ -21,14 +21,18 @@ public static class EndMatchBuilder
     public const string ClawText = "+1 Ficha da Garra";
     public const string TicketText = "+1 Bilhete da Roleta";
     public const string ExperienceGlyph = "XP";
+    public const string OfferText = "Assista e ganhe +1 Troféu";
+    public const string OfferLoadingText = "Carregando vídeo...";
 
     public const float Width = 1080;
     public const float TitleY = 140;
-    public const float RoomY = 440;
-    public static readonly Vector2 RoomSize = new(900, 400);
-    public const float PanelY = 1050;
+    public const float RoomY = 400;
+    public static readonly Vector2 RoomSize = new(900, 320);
+    public const float PanelY = 1000;
     public static readonly Vector2 PanelSize = new(940, 740);
-    public const float ContinueY = 1560;
+    public const float OfferY = 1440;
+    public static readonly Vector2 OfferSize = new(760, 110);
+    public const float ContinueY = 1620;
     public static readonly Vector2 ContinueSize = new(700, 140);
     public static readonly Vector2 PackRowSize = new(150, 190);
     /// <summary>Pictures of the pack rows in the order Ouro, Espada, Copas, Paus, Season.</summary>
@@ -62,14 +66,42 @@ public static class EndMatchBuilder
         view.roomImage = UiFactory.Image(picture, Color.White, 20);
         view.roomImage.PreserveAspect = true;
         view.roomImage.RaycastTarget = false;
+        // A capture of the match, when the testers' tool made one, lies over the room's picture.
+        view.screenshotPreview = UiFactory.Image(UiFactory.Stretched(frame, "Screenshot", 24), Color.White, 16);
+        view.screenshotPreview.PreserveAspect = true;
+        view.screenshotPreview.RaycastTarget = false;
+        view.screenshotPreview.GameObject.SetActive(false);
 
         view.rewardsGameView = BuildRewards(root);
+        view.onlineRewardedPanel = BuildOffer(root, view.rewardsGameView);
+        view.objParticles = EndMatchParticles.Build(root);
 
         var area = UiFactory.Box(root, "Continue", Top, ContinueSize, new Vector2(0, ContinueY));
         view._ContinueButton = PanelKit.Primary(area, "ContinueButton", ContinueText, ContinueSize.Y / 2, 640);
         view.objContinue = area;
         area.SetActive(false);
         return view;
+    }
+
+    /// <summary>The offer of one extra trophy for a video: the button, or a loading note while no video is ready.</summary>
+    private static OnlineRewardedPanel BuildOffer(GameObject root, RewardsGameView rewards)
+    {
+        var go = UiFactory.Box(root, "OnlineRewardedPanel", Top, OfferSize, new Vector2(0, OfferY));
+        // Hidden before the offer wakes, so it wakes with its button set when first shown.
+        go.SetActive(false);
+        var offer = go.AddComponent<OnlineRewardedPanel>();
+        offer.rewardsGameView = rewards;
+        offer._RewardButton = PanelKit.Secondary(go, "RewardButton", OfferText, OfferSize.Y / 2, OfferSize.X, height: OfferSize.Y);
+        var label = offer._RewardButton.GetComponent<Label>();
+        if (label != null)
+        {
+            label.BestFit = true;
+            label.MinFontSize = 28;
+        }
+        var loading = UiFactory.Box(go, "Loading", Center, new Vector2(OfferSize.X - 60, 40), new Vector2(0, OfferSize.Y / 2 + 26));
+        Text(loading, "Text", OfferLoadingText, 28, Palette.TextMuted, new Vector2(OfferSize.X - 60, 40), Vector2.Zero, Center);
+        offer.loadingObj = loading;
+        return offer;
     }
 
     private static GameObject Title(GameObject root, string name, string text, Color top, Color bottom)

@@ -23,6 +23,9 @@ public class EndMatchView : Behaviour
     public Image? screenshotPreview;
     public OnlineGameResult wonGame;
     public RewardsGameView? rewardsGameView;
+    public OnlineRewardedPanel? onlineRewardedPanel;
+    /// <summary>Offers to rate the game after a win; none until the rating prompt exists.</summary>
+    public IRatePrompt? rateGameView;
     /// <summary>Plays a won match's season points when the screen closes.</summary>
     public ISeasonWinAnimation? seasonAnimation;
     /// <summary>Pays and plays a won match's experience when the screen closes.</summary>
@@ -68,6 +71,8 @@ public class EndMatchView : Behaviour
         if (roomImage != null) roomImage.Sprite = Resources.Load(RoomPicturePrefix + Prefs.GetInt(RoomKey).ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetContinue(false);
         rewardsGameView?.Clear();
+        onlineRewardedPanel?.GameObject.SetActive(false);
+        screenshotPreview?.GameObject.SetActive(false);
         objWinGame?.SetActive(false);
         objLossGame?.SetActive(false);
         SetCanvas(true);
@@ -118,7 +123,10 @@ public class EndMatchView : Behaviour
         var panel = rewardsGameView;
         if (won && pay.Won && panel != null)
         {
-            panel.UpdateUI();
+            // The season points' update runs beside the lines, from the trophies the payout granted.
+            panel.auxTotal = pay.Trophies;
+            panel.AddExperience();
+            yield return _lineWait;
             panel.SetCoinValue(pay.Coins);
             yield return _lineWait;
             panel.SetExpValue(pay.Experience);
@@ -141,8 +149,9 @@ public class EndMatchView : Behaviour
             yield return _lineWait;
             panel.SetTrophyValue(pay.Trophies);
             yield return _longWait;
-            // The extra-point offer and the match's picture are not on this screen yet.
+            onlineRewardedPanel?.ShowPanel();
             yield return _longWait;
+            ShowCapture();
             yield return _longWait;
         }
         SetContinue(true);
@@ -162,8 +171,38 @@ public class EndMatchView : Behaviour
         {
             seasonAnimation?.StartAnimation();
             expEventAnimation?.StartAnimation();
+            OfferRating();
         }
         else next?.Invoke();
+    }
+
+    /// <summary>The testers' capture of the match, when there is one, over the room's picture; a bad capture is left out.</summary>
+    private void ShowCapture()
+    {
+        var tex = Db?.tex;
+        if (tex == null || screenshotPreview == null) return;
+        try
+        {
+            screenshotPreview.Sprite = new Sprite(tex, name: "screenshot");
+            screenshotPreview.GameObject.SetActive(true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ObjectDisposedException)
+        {
+            Log.Warning("end-of-match screen: the match capture could not be shown: " + e.Message);
+        }
+    }
+
+    /// <summary>The rating offer is a courtesy: whatever goes wrong in it, the menu goes on.</summary>
+    private void OfferRating()
+    {
+        try
+        {
+            rateGameView?.CallRateGame();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("end-of-match screen: the rating prompt failed: " + e.Message);
+        }
     }
 
     public void SetCanvas(bool on)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quorvane.Engine;
 
@@ -28,11 +29,15 @@ public class RewardsGameView : Behaviour
     public int auxTotal;
 
     private readonly List<RewardPackEndGameOnline> _packRows = new();
+    private readonly WaitForSeconds _storeWait = new(0.2f);
+    private readonly WaitForSeconds _endWait = new(0.5f);
     private QVReceiveItensView? _grants;
     private QVFireBaseDataBase? _db;
+    private QVSound? _sound;
 
     private QVReceiveItensView? Grants => _grants ??= this.SceneService<QVReceiveItensView>();
     private QVFireBaseDataBase? Db => _db ??= this.SceneService<QVFireBaseDataBase>();
+    private QVSound? Sound => _sound ??= this.SceneService<QVSound>();
 
     /// <summary>The pack rows of the result on show.</summary>
     public IReadOnlyList<RewardPackEndGameOnline> PackRows => _packRows;
@@ -72,6 +77,43 @@ public class RewardsGameView : Behaviour
     public void SetClawValue(bool on) => objClaw?.SetActive(on);
 
     public void UpdateUI() => GameObject.SetActive(true);
+
+    /// <summary>Shows the panel and plays the season points' update beside the sequence.</summary>
+    public void AddExperience()
+    {
+        UpdateUI();
+        StartCoroutine(StartAddExperience());
+    }
+
+    /// <summary>The extra season point of the video: the trophy line reads 1 and the point is granted.</summary>
+    public void SetReward()
+    {
+        comeFromReward = true;
+        AddExperience();
+    }
+
+    /// <summary>
+    /// The season points' update. The match's points were granted with the payout and wait in the
+    /// pending counter, which the season widget alone stores; so this run stores nothing and only
+    /// sounds the points, and for the video it grants the one extra point into the same counter.
+    /// </summary>
+    public IEnumerator StartAddExperience()
+    {
+        if (comeFromReward)
+        {
+            comeFromReward = false;
+            Line(objTrophy, txtTrophy, 1);
+            Grants?.Add(EnumItens.seasonPoints, 0, 1);
+        }
+        var db = Db;
+        if (db != null && db.GetSeasonLevelPass(db.GetSeasonID()) < db.GetLevelMaxTemporada())
+        {
+            Sound?.PlaySound(enumSound.starPoint);
+            yield return _storeWait;
+        }
+        UpdateUI();
+        yield return _endWait;
+    }
 
     /// <summary>Hides every line and removes the pack rows, before a new result is shown.</summary>
     public void Clear()

@@ -45,8 +45,9 @@ public sealed class EndMatchLayoutTests : IDisposable
         }
 
         // The screen's own parts, then the parts of the rewards panel.
-        LayoutCheck.NoOverlaps(LayoutCheck.Parts(root));
+        // The confetti falls behind everything on purpose.
+        LayoutCheck.NoOverlaps(LayoutCheck.Parts(root, skip: "Particles"));
         LayoutCheck.NoOverlaps(LayoutCheck.Parts(view.rewardsGameView.GameObject));
-        foreach (var part in LayoutCheck.Parts(root)) Assert.True(LayoutCheck.Inside(part.Transform.WorldRect, usable), $"{part.Name} leaves the usable screen");
+        foreach (var part in LayoutCheck.Parts(root, skip: "Particles")) Assert.True(LayoutCheck.Inside(part.Transform.WorldRect, usable), $"{part.Name} leaves the usable screen");
     }
 }

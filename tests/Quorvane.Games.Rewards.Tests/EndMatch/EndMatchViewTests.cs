@@ -45,6 +45,28 @@ public sealed class EndMatchViewTests : IDisposable
     }
 
     private RewardsGameView Panel => _view.rewardsGameView!;
+    private OnlineRewardedPanel Offer => _view.onlineRewardedPanel!;
+    private int Pending => _w.Prefs.GetInt(ProfileKeys.SeasonEventCountWins);
+    private int SeasonPoints => _w.Db.GetSeasonExp(_w.Db.GetSeasonID());
+
+    /// <summary>A won best of three on season level 20 (20 points to the next) with 3 points stored and 5 pending from missions.</summary>
+    private void SeasonWin()
+    {
+        _w.Db.SetSeasonActive(1);
+        _w.Db.SetSeasonLevel(20);
+        _w.Db.SetSeasonExp(3);
+        _w.Prefs.SetInt(ProfileKeys.SeasonEventCountWins, 5);
+        _w.Prefs.SetInt(MatchPayoutGrant.ResultKey, (int)OnlineGameResult.winBestOfThree);
+    }
+
+    /// <summary>The real season widget on a page of the test's canvas, for the end screen to start.</summary>
+    private SeasonEventAnimation Widget()
+    {
+        var widget = SeasonWidgetBuilder.Build(UiFactory.Stretched(UiFactory.Canvas("Home", 0), "Home"), new Vector2(0, 600));
+        _view.seasonAnimation = widget;
+        _w.Step();
+        return widget;
+    }
     private bool ContinueShown => _view.objContinue!.ActiveInHierarchy && _view._ContinueButton!.Interactable;
     private int RowsShown => _rows.Children.Count;
 
@@ -86,7 +108,7 @@ public sealed class EndMatchViewTests : IDisposable
         _view.NextMatchInfo();
         Assert.True(_view.IsOpen);
 
-        Run(0.2); // coins
+        Run(0.4); // the season points' update, then coins
         Assert.True(Panel.objCoins.ActiveSelf);
         Assert.Equal(pay.Coins.ToString(), Panel.txtCoin!.Text);
         Assert.False(Panel.objExp!.ActiveSelf);
@@ -106,6 +128,8 @@ public sealed class EndMatchViewTests : IDisposable
         Assert.Equal(4, RowsShown); // coins, claw, pack, trophies
 
         Run(2.8);
+        Assert.True(_view.onlineRewardedPanel!.GameObject.ActiveSelf);
+        Assert.True(_view.objParticles!.ActiveSelf);
         Assert.False(ContinueShown);
         Run(0.2);
         Assert.True(ContinueShown);
@@ -114,6 +138,7 @@ public sealed class EndMatchViewTests : IDisposable
 
         _view._ContinueButton.SimulateClick();
         Assert.False(_view.IsOpen);
+        Assert.False(_view.objParticles.ActiveSelf);
         Assert.Equal((1, 1, 0), (_season.Starts, _experience.Starts, _nexts));
         Assert.False(_view.CheckEndMatch());
         Assert.Equal(paid, _w.Balances());
@@ -162,5 +187,77 @@ public sealed class EndMatchViewTests : IDisposable
         Run(5);
         Assert.False(_view.IsOpen);
         Assert.Equal(before, _w.Balances());
+    }
+
+    [Fact]
+    public void A_wins_season_points_and_the_pending_mission_points_are_stored_once_whatever_opens_the_widget_after()
+    {
+        SeasonWin();
+        var widget = Widget();
+        Assert.True(_view.CheckEndMatch());
+        Run(5);
+        Assert.Equal((3, 7), (SeasonPoints, Pending));
+        _view._ContinueButton!.SimulateClick();
+        Assert.Equal((10, 0), (SeasonPoints, Pending));
+        widget.CallFromMission();
+        Run(4);
+        widget.CallFromMission();
+        Assert.Equal((20, 10, 0), (_w.Db.GetSeasonLevelPass(1), SeasonPoints, Pending));
+    }
+
+    [Fact]
+    public void A_restart_between_the_payout_and_Continue_leaves_the_points_pending_for_the_home_page_to_store_once()
+    {
+        SeasonWin();
+        Assert.True(_view.CheckEndMatch());
+        Run(0.3);
+        _w.Step();
+        _w.Abandon();
+
+        using var again = new PayoutWorld(_dir);
+        Assert.False(MatchPayoutGrant.Waiting());
+        Assert.Equal(7, again.Prefs.GetInt(ProfileKeys.SeasonEventCountWins));
+        var widget = SeasonWidgetBuilder.Build(UiFactory.Stretched(UiFactory.Canvas("Home", 0), "Home"), new Vector2(0, 600));
+        again.Step();
+        widget.CallFromMission();
+        widget.CallFromMission();
+        Assert.Equal((10, 0), (again.Db.GetSeasonExp(1), again.Prefs.GetInt(ProfileKeys.SeasonEventCountWins)));
+    }
+
+    [Fact]
+    public void The_extra_point_offer_takes_one_video_of_its_purpose_once_even_after_Continue()
+    {
+        var videos = new GameObject("Videos").AddComponent<FakeRewarded>();
+        Offer.rewarded = videos;
+        SeasonWin();
+        Assert.True(_view.CheckEndMatch());
+        Run(3);
+        // No video yet: the offer waits with its loading note.
+        Assert.True(Offer.GameObject.ActiveSelf);
+        Assert.True(Offer.loadingObj!.ActiveSelf);
+        Assert.False(Offer._RewardButton!.Interactable);
+        Offer._RewardButton.SimulateClick();
+        Assert.Empty(videos.shown);
+
+        videos.available = true;
+        videos.CallOnLoaded();
+        Assert.False(Offer.loadingObj.ActiveSelf);
+        Offer._RewardButton.SimulateClick();
+        Assert.Equal([(int)RewardID.endOnlineGame], videos.shown);
+        Run(2);
+        _view._ContinueButton!.SimulateClick();
+        int pending = Pending;
+
+        videos.CallOnComplete((int)RewardID.levelDoubleReward);
+        Assert.Equal(pending, Pending);
+        videos.CallOnComplete((int)RewardID.endOnlineGame);
+        videos.CallOnComplete((int)RewardID.endOnlineGame);
+        Run(1);
+        Assert.Equal(pending + 1, Pending);
+        Assert.Equal("1", Panel.txtTrophy!.Text);
+        Assert.False(Offer.GameObject.ActiveSelf);
+        Assert.True(Offer.colected);
+        Offer.ShowPanel();
+        Assert.False(Offer.GameObject.ActiveSelf);
     }
 }
