@@ -7,5 +7,9 @@ internal sealed class CountingPopups : ICallPopupsController
 {
     public int Calls { get; private set; }
 
+    public int Clears { get; private set; }
+
     public void ShowPopups() => Calls++;
+
+    public void ClearAll() => Clears++;
 }
