@@ -18,6 +18,7 @@ public static class LobbyShots
             world.Scenes.LoadScene((int)TrucoScene.CHECK);
         }, frames: OpenFrame + 60, everyFrame: (world, frame) =>
         {
+            if (frame == 1) QuietProfile.Apply();
             if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
             if (frame == OpenFrame) open(world);
         });

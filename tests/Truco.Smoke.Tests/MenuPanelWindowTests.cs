@@ -4,7 +4,7 @@ using Truco.Smoke.Tests.Support;
 
 namespace Truco.Smoke.Tests;
 
-/// <summary>The menu with its rename panel open, on a fresh profile (the first rename is free).</summary>
+/// <summary>A fresh profile in the menu: the greeting chain opens the free first rename by itself.</summary>
 public sealed class RenamePanelShot : ShotFixture
 {
     public RenamePanelShot(XvfbDisplay display)
@@ -14,12 +14,9 @@ public sealed class RenamePanelShot : ShotFixture
         {
             GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
             world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        }, frames: 120, everyFrame: (world, frame) =>
+        }, frames: 200, everyFrame: (world, frame) =>
         {
             if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
-            if (frame == 80)
-                foreach (var b in world.FindObjectsOfType<Button>())
-                    if (b.GetComponent<Label>()?.Text == AccountPanelsBuilder.RenameButtonText) b.SimulateClick();
         });
         Keep(shot);
     }
@@ -33,7 +30,7 @@ public sealed class MenuPanelWindowTests : IClassFixture<RenamePanelShot>
     public MenuPanelWindowTests(RenamePanelShot shot) => _shot = shot;
 
     [Fact]
-    public void The_rename_panel_opens_over_the_menu()
+    public void The_free_rename_greets_a_new_player_over_the_menu()
     {
         Assert.True(_shot.Saved);
         var image = _shot.Image!;

@@ -26,7 +26,8 @@ public static class MenuSceneBuilder
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         var end = EndMatchBuilder.Build(canvas);
-        WireHandOvers(experience, track, end, season);
+        var popups = PopupsBuilder.Build(canvas, end);
+        WireHandOvers(experience, track, end, season, popups);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
@@ -60,9 +61,8 @@ public static class MenuSceneBuilder
     /// season points and the experience; after any other result it goes back to the queue, and the
     /// closing level track checks the experience again.
     /// </summary>
-    private static void WireHandOvers(ExpEventAnimation? experience, LevelUpView track, EndMatchView end, SeasonEventAnimation? season)
+    private static void WireHandOvers(ExpEventAnimation? experience, LevelUpView track, EndMatchView end, SeasonEventAnimation? season, CallPopupsController queue)
     {
-        var queue = new FirstPopupOnly(end);
         end.seasonAnimation = season;
         end.expEventAnimation = experience;
         track.expEventAnimation = experience;

@@ -21,6 +21,8 @@ public class BackKeyTests
 
         public Fixture()
         {
+            // The free rename used, so the menu's greeting opens nothing that holds the back key.
+            Game.Run(() => QVTools.db.SetChangeNameFirst(true));
             Game.Run(() => QVTools.Scene.Load(TrucoScene.MENUSCENE));
             Assert.True(Game.RunUntil(() => Game.ActiveScene == (int)TrucoScene.MENUSCENE && !QVTools.Instance!._loadingScene!.IsBusy, 3));
             (A, B, Quit) = Game.Run(() =>
