@@ -132,4 +132,30 @@ public sealed class GameRewardsTests
         LayoutCheck.NoOverlaps(parts.Where(p => p.Name is not ("Strike" or "Mark")).ToList());
         foreach (var part in parts) Assert.True(LayoutCheck.Inside(part.Transform.WorldRect, rect), $"{part.Name} leaves the preview");
     }
+
+    [Fact]
+    public void On_the_home_page_the_season_widget_the_preview_and_the_games_name_stand_apart_above_the_play_button()
+    {
+        using var w = new PreviewWorld();
+        GameObject? home = null;
+        var view = w.Build(page =>
+        {
+            home = page;
+            MenuPages.BuildHome(page);
+            SeasonWidgetBuilder.Build(page, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
+            return GameRewardsBuilder.Build(page);
+        });
+        const float PlayButtonTop = 1000;
+
+        var season = home!.Find("SeasonEventAnimation")!.Transform.WorldRect;
+        var preview = view.GameObject.Transform.WorldRect;
+        // The title art, not the player's title line of the same name.
+        var title = home.Children.Single(c => c.Name == "Title" && c.Find("Name") != null);
+        var name = title.Find("Name")!.Transform.WorldRect;
+        Assert.True(season.YMax <= preview.Y, $"the season widget {season} meets the preview {preview}");
+        Assert.True(preview.YMax <= name.Y, $"the preview {preview} meets the game's name {name}");
+        Assert.True(name.YMax <= PlayButtonTop, $"the game's name {name} meets the play button");
+        // The suit row gave its place to the preview.
+        Assert.All(title.Children.Where(c => c.Name.StartsWith("Suit", StringComparison.Ordinal)), c => Assert.False(c.ActiveSelf));
+    }
 }
