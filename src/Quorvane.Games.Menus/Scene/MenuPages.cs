@@ -14,8 +14,10 @@ public static class MenuPages
     public const string PromotionText = "Ofertas da loja";
     /// <summary>The home page's row kept for the season widget, centred this far from the top.</summary>
     public const float SeasonRowY = 600;
-    private const float TitleArtY = 847;
-    private const float TitleArtScale = 0.7f;
+    /// <summary>The home page's row kept for the next-match preview, centred this far from the top.</summary>
+    public const float PreviewRowY = 782;
+    private const float TitleArtY = 921;
+    private const float TitleArtScale = 0.4f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -38,12 +40,15 @@ public static class MenuPages
         view.nickNameText.ShadowColor = Palette.Shadow;
         view.titleText = UiFactory.Label(page, "Title", "", 44, Palette.Gold, Top, new Vector2(800, 56), new Vector2(0, 500));
 
-        // Under the title the season widget takes a row (y 540 to 660); the title art, a little
-        // smaller, fills the rest down to the play button, placed from the top like the rest.
+        // Under the title the season widget takes a row (y 540 to 660) and the next-match preview
+        // the next (672 to 892); the game's name, small and without its suit row, sits between
+        // the preview and the play button, placed from the top like the rest.
         var art = TitleArt.Build(page);
         art.Transform.AnchorMin = art.Transform.AnchorMax = Top;
         art.Transform.AnchoredPosition = new Vector2(0, TitleArtY);
         art.Transform.LocalScale = new Vector2(TitleArtScale, TitleArtScale);
+        foreach (var part in art.Children)
+            if (part.Name.StartsWith("Suit", StringComparison.Ordinal)) part.SetActive(false);
 
         // The play button's place (y 1080) is kept for the menu frame's lobby button.
 

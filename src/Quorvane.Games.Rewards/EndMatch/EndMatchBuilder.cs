@@ -80,6 +80,7 @@ public static class EndMatchBuilder
         view._ContinueButton = PanelKit.Primary(area, "ContinueButton", ContinueText, ContinueSize.Y / 2, 640);
         view.objContinue = area;
         area.SetActive(false);
+        EndPlayersListBuilder.Build(root);
         return view;
     }
 

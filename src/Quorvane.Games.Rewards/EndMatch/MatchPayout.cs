@@ -57,11 +57,19 @@ public sealed record MatchPayout(
             else Log.Warning($"won ranked tier {input.WonRankedTier} has no prize: paying the ladder's gold");
         }
 
-        int n = (input.FinishedMatches + 1) % 10;
-        int ouro = (n == 0 ? 1 : 0) + (input.EventPack ? 1 : 0);
-        int espada = n == 5 ? 1 : 0;
+        var (ouro, espada) = PacksOf(input.FinishedMatches, input.EventPack);
         int trophies = (input.Result == OnlineGameResult.winBestOfThree ? 2 : 1) * (input.EventTrophy ? 2 : 1);
         return new MatchPayout(true, gold, ranked, exp, input.Claw ? 1 : 0, input.Roulette ? 1 : 0, ouro, espada, trophies);
+    }
+
+    /// <summary>
+    /// The packs a win pays for the match after <paramref name="finishedMatches"/> finished ones:
+    /// every 10th match an Ouro pack, every 5th of ten an Espada pack, and one Ouro more in the pack event.
+    /// </summary>
+    public static (int Ouro, int Espada) PacksOf(int finishedMatches, bool eventPack)
+    {
+        int n = (finishedMatches + 1) % 10;
+        return ((n == 0 ? 1 : 0) + (eventPack ? 1 : 0), n == 5 ? 1 : 0);
     }
 
     /// <summary>The prize of a won ranked table: both stakes.</summary>

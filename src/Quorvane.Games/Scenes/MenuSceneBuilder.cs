@@ -15,6 +15,7 @@ public static class MenuSceneBuilder
             // The season widget draws itself from the store when the scene starts.
             season = SeasonWidgetBuilder.Build(home.GameObject, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
             home.seasonEventAnimation = season;
+            GameRewardsBuilder.Build(home.GameObject);
             // The home page is the first shown: it refreshes as when its tab is opened.
             home.GameObject.AddComponent<HomePageOpener>();
         }

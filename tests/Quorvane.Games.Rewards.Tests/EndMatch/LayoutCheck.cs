@@ -5,7 +5,7 @@ namespace Quorvane.Games.Rewards.Tests;
 /// <summary>Measures of a built screen: what the player sees as one thing, whether it fits, overlaps or clips its text.</summary>
 internal static class LayoutCheck
 {
-    /// <summary>What the player sees as one thing: a control with everything on it, or a lone label or picture.</summary>
+    /// <summary>What the player sees as one thing: a control with everything on it, or a lone label or picture; hidden panels are left out.</summary>
     public static List<GameObject> Parts(GameObject root, string? skip = null)
     {
         var parts = new List<GameObject>();
@@ -13,7 +13,8 @@ internal static class LayoutCheck
         {
             foreach (var child in go.Children)
             {
-                if (!child.ActiveSelf || child.Name == skip) continue;
+                // A hidden panel (its group fully transparent) is not seen, whatever lies under it.
+                if (!child.ActiveSelf || child.Name == skip || child.GetComponent<CanvasGroup>() is { Alpha: <= 0 }) continue;
                 bool whole = child.GetComponent<Selectable>() != null || child.GetComponent<Graphic>() != null && child.Children.Count == 0
                     || child.GetComponent<Image>() != null;
                 if (whole) parts.Add(child);
