@@ -42,3 +42,42 @@ public sealed class MenuPanelWindowTests : IClassFixture<RenamePanelShot>
         Assert.True(field, "no name field in the rename panel");
     }
 }
+
+/// <summary>A player who used the free rename, with today's video gifts left: the chain offers the money gift.</summary>
+public sealed class GiftPopupShot : ShotFixture
+{
+    public GiftPopupShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(WindowShot.Capture("gift-popup.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 200, everyFrame: (world, frame) =>
+        {
+            if (frame == 1)
+            {
+                Prefs.SetInt(ProfileKeys.ChangeNameFirst, 1);
+                Prefs.SetInt(ProfileKeys.RewardCount, 3);
+            }
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+        }));
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class GiftPopupWindowTests(GiftPopupShot shot) : IClassFixture<GiftPopupShot>
+{
+    [Fact]
+    public void The_money_gift_greets_a_player_with_gifts_left()
+    {
+        Assert.True(shot.Saved);
+        var image = shot.Image!;
+        // The gold watch button in the middle of the panel.
+        bool gold = false;
+        for (int y = 900; y < 1300 && !gold; y += 4)
+            for (int x = 300; x < 780 && !gold; x += 4)
+                gold = image[x, y] is { R: > 200, G: > 140, B: < 110 };
+        Assert.True(gold, "no gold watch button in the gift popup");
+    }
+}

@@ -26,6 +26,8 @@ public class EndMatchView : Behaviour
     public OnlineRewardedPanel? onlineRewardedPanel;
     /// <summary>Offers to rate the game after a win; none until the rating prompt exists.</summary>
     public IRatePrompt? rateGameView;
+    /// <summary>The next match's preview on the home page, refreshed once the match is counted.</summary>
+    public GameRewards? gameRewards;
     /// <summary>Plays a won match's season points when the screen closes.</summary>
     public ISeasonWinAnimation? seasonAnimation;
     /// <summary>Pays and plays a won match's experience when the screen closes.</summary>
@@ -154,6 +156,7 @@ public class EndMatchView : Behaviour
             ShowCapture();
             yield return _longWait;
         }
+        gameRewards?.UpdateRewardeds();
         SetContinue(true);
     }
 

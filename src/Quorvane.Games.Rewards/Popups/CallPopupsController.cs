@@ -48,6 +48,10 @@ public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueu
     public List<PopupGameEvents> gameEventsList = new();
     public int valuePopups = 3;
     public bool showedSomeAds;
+    /// <summary>Picks an index in [0, count); the world's random source when not set.</summary>
+    public Func<int, int>? randomIndex;
+    /// <summary>Asks for the app-open ad that may end a chain; the ads service's when not set.</summary>
+    public Action? appOpenAd;
 
     public event Action? CallPopupsEvent;
 
@@ -138,12 +142,15 @@ public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueu
             ReggisterMailView.SetCountPopup();
         }
         if (essentialsList.Count > 0 && (ShowEssential(PopupsEssentials.dailyRewards) || ShowEssential(PopupsEssentials.dailyGemReward))) return;
-        if (servicesList.Count > 0 && ShowServices(servicesList[World.Random.Range(0, servicesList.Count)])) return;
-        if (gameEventsList.Count > 0 && ShowGameEvents(gameEventsList[World.Random.Range(0, gameEventsList.Count)])) return;
+        if (servicesList.Count > 0 && ShowServices(servicesList[Pick(servicesList.Count)])) return;
+        if (gameEventsList.Count > 0 && ShowGameEvents(gameEventsList[Pick(gameEventsList.Count)])) return;
         if (!showedSomeAds) return;
         showedSomeAds = false;
-        QVAds.OpenAds?.Show();
+        if (appOpenAd != null) appOpenAd();
+        else QVAds.OpenAds?.Show();
     }
+
+    private int Pick(int count) => Math.Clamp(randomIndex?.Invoke(count) ?? World.Random.Range(0, count), 0, count - 1);
 
     public bool ShowServices(PopupServices value)
     {

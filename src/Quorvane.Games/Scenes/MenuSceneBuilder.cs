@@ -10,12 +10,13 @@ public static class MenuSceneBuilder
         var shell = MenuShellBuilder.Build(canvas);
         var home = canvas.GetComponentInChildren<MainView>(includeInactive: true);
         SeasonEventAnimation? season = null;
+        GameRewards? preview = null;
         if (home != null)
         {
             // The season widget draws itself from the store when the scene starts.
             season = SeasonWidgetBuilder.Build(home.GameObject, new System.Numerics.Vector2(0, MenuPages.SeasonRowY));
             home.seasonEventAnimation = season;
-            GameRewardsBuilder.Build(home.GameObject);
+            preview = GameRewardsBuilder.Build(home.GameObject);
             // The home page is the first shown: it refreshes as when its tab is opened.
             home.GameObject.AddComponent<HomePageOpener>();
         }
@@ -27,6 +28,7 @@ public static class MenuSceneBuilder
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         var end = EndMatchBuilder.Build(canvas);
+        end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
         WireHandOvers(experience, track, end, season, popups);
         WireRename(canvas);

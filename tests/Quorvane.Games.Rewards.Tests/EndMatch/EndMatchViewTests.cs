@@ -153,12 +153,17 @@ public sealed class EndMatchViewTests : IDisposable
         _w.Prefs.SetInt(MatchPayoutGrant.OfflineModeKey, 1);
         _w.Db.SetWinOnline(4);
         var before = _w.Balances();
+        _view.gameRewards = GameRewardsBuilder.Build(UiFactory.Stretched(UiFactory.Canvas("Home", 0), "Home"));
+        _w.Step();
+        Assert.Equal(GameRewards.PhasePrefix + "5", _view.gameRewards.textFase!.Text);
 
         Assert.True(_view.CheckEndMatch());
         Run(0.25);
         Assert.False(ContinueShown);
         Run(0.1);
         Assert.True(ContinueShown);
+        // The preview moved on to the next match once this one was counted.
+        Assert.Equal(GameRewards.PhasePrefix + "6", _view.gameRewards.textFase.Text);
         Assert.Equal((winArt, !winArt), (_view.objWinGame!.ActiveSelf, _view.objLossGame!.ActiveSelf));
         // Only a win plays the win jingle, whatever artwork shows.
         Assert.Equal((0, 1), Jingles());
