@@ -34,10 +34,11 @@ public class HomePromotionButton : Behaviour
 
     protected override void Start() => CheckDailyPromoMain();
 
-    // The panel's countdown is written once a second; the button shows the same text.
+    // The daily clock writes the countdown once a second on the panel or the shop tile; the button shows the same text.
     protected override void Update()
     {
         var time = promotionsView?._txtTimeLeft?.Text;
+        if (string.IsNullOrEmpty(time)) time = promotionsView?.promotionContent?._txtTimeLeft?.Text;
         if (_txtTimeLeft == null || time == null || ReferenceEquals(time, _shownTime)) return;
         _shownTime = time;
         _txtTimeLeft.Text = time;

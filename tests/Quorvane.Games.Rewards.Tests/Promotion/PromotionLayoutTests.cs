@@ -78,12 +78,13 @@ public sealed class PromotionLayoutTests
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(8)]
-    public void The_home_button_shares_the_offers_row_apart_from_its_neighbours(int promotion)
+    [InlineData(4, true)]
+    [InlineData(8, false)]
+    public void The_home_button_shares_the_offers_row_apart_from_its_neighbours(int promotion, bool onPanel)
     {
         using var w = new PromotionWorld(promotion);
-        w.Panel._txtTimeLeft!.Text = Countdown;
+        // The countdown reaches the button from wherever the daily clock writes it.
+        (onPanel ? w.Panel._txtTimeLeft! : w.Tile._txtTimeLeft!).Text = Countdown;
         // The home page shown, as its tab opens it.
         w.HomePage.GetComponent<MainView>()!.SetOptimizeObjects(true);
         w.Step();
