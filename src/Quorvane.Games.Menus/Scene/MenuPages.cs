@@ -16,6 +16,8 @@ public static class MenuPages
     public const float SeasonRowY = 600;
     /// <summary>The home page's row kept for the next-match preview, centred this far from the top.</summary>
     public const float PreviewRowY = 782;
+    /// <summary>The row of the shop offers' button, centred this far from the top; the daily promotion's button shares it.</summary>
+    public const float PromotionRowY = 1470;
     private const float TitleArtY = 921;
     private const float TitleArtScale = 0.4f;
 
@@ -74,7 +76,7 @@ public static class MenuPages
         var hint = UiFactory.Label(reward, "Hint", "Assista a um vídeo", 34, Palette.TextMuted, new Vector2(0f, 0.5f), new Vector2(380, 50), new Vector2(380, 32));
         hint.Alignment = TextAnchor.MiddleLeft;
 
-        var promotion = PanelKit.Secondary(page, "GemPromotionButton", PromotionText, 1470, 640, height: 110);
+        var promotion = PanelKit.Secondary(page, "GemPromotionButton", PromotionText, PromotionRowY, 640, height: 110);
         promotion.GameObject.AddComponent<GemPromotionButton>().button = promotion;
 
         view._OptimizeObjs = new[] { reward, promotion.GameObject };

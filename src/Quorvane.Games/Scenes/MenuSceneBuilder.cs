@@ -23,6 +23,7 @@ public static class MenuSceneBuilder
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
+        PromotionBuilder.Build(canvas);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
