@@ -21,6 +21,7 @@ public static class MenuSceneBuilder
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
+        DailyBuilder.Build(canvas, shell);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
