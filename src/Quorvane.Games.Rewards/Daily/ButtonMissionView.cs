@@ -65,8 +65,10 @@ public class ButtonMissionView : Behaviour
         var db = Db;
         if (db == null) return;
         GameObject.SetActive(true);
-        int count = db.GetDailyMissionCount(enumMission);
         int target = db.CountToCompleteMission(enumMission);
+        // The final mission is reached by the page's other rows, so its bar counts those.
+        if (enumMission == EnumMission.completeAllMissions && dailyMissionView is { OtherRowCount: > 0 } page) target = page.OtherRowCount;
+        int count = Math.Min(db.GetDailyMissionCount(enumMission), target);
         missionProgress = GetMissionProgress();
         if (sliderMission != null)
         {

@@ -32,6 +32,18 @@ public class DailyMissionView : Behaviour, IMissionsPageHooks
     private QVOnlineTime? _clockListened;
     private int _shownBadge = -1;
 
+    /// <summary>The rows other than the final mission's: all of them done opens it.</summary>
+    public int OtherRowCount
+    {
+        get
+        {
+            int others = 0;
+            foreach (var row in missionList)
+                if (row.enumMission != EnumMission.completeAllMissions) others++;
+            return others;
+        }
+    }
+
     private QVFireBaseDataBase? Db => _db ??= this.SceneService<QVFireBaseDataBase>();
     private QVDatabaseLogin? Login => _login ??= this.SceneService<QVDatabaseLogin>();
 
@@ -92,13 +104,9 @@ public class DailyMissionView : Behaviour, IMissionsPageHooks
         var db = Db;
         if (db == null) return;
         // Complete-all opens once every other row of the page is done: only those can ever be.
-        int others = 0, done = 0;
+        int others = OtherRowCount, done = 0;
         foreach (var row in missionList)
-        {
-            if (row.enumMission == EnumMission.completeAllMissions) continue;
-            others++;
-            if (row.GetMissionProgress() == EnumMissionProgress.completed) done++;
-        }
+            if (row.enumMission != EnumMission.completeAllMissions && row.GetMissionProgress() == EnumMissionProgress.completed) done++;
         if (others > 0 && done == others && Progress(EnumMission.completeAllMissions) == EnumMissionProgress.inProgress)
             db.SetDailyMissionProgress(EnumMission.completeAllMissions, EnumMissionProgress.toColect);
 

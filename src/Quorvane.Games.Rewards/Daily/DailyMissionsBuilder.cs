@@ -40,7 +40,7 @@ public static class DailyMissionsBuilder
     public const float RowHeight = 105;
     public const float RowSpacing = 10;
     private const float TitleY = 420;
-    private const float TimerY = 478;
+    private const float TimerY = 484;
     private const float ListTop = 515;
     private const float FinalY = 1262.5f;
     private const float ClubY = 1382.5f;

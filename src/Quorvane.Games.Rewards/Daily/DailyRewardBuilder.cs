@@ -75,7 +75,7 @@ public static class DailyRewardBuilder
         slot.imgPanel.OutlineColor = Palette.PanelEdge;
         slot.imgPanel.OutlineWidth = 3;
 
-        DayLabel(go, "Caption", DayText + (index + 1).ToString(CultureInfo.InvariantCulture), 34, Palette.Gold, 34, bold: true);
+        DayLabel(go, "Caption", DayText + (index + 1).ToString(CultureInfo.InvariantCulture), 34, Palette.Gold, 38, bold: true);
         var well = UiFactory.Box(go, "Picture", Top, new Vector2(140, 130), new Vector2(0, 130));
         UiFactory.Image(well, Well.WithAlpha(0.6f), 22).RaycastTarget = false;
         var picture = UiFactory.Box(well, "Image", Center, new Vector2(104, 104));
@@ -92,7 +92,7 @@ public static class DailyRewardBuilder
         ring.OutlineColor = Palette.Gold;
         ring.OutlineWidth = 6;
         ring.RaycastTarget = false;
-        var tag = UiFactory.Box(highlight, "Today", Top, new Vector2(110, 40), new Vector2(0, 0));
+        var tag = UiFactory.Box(highlight, "Today", Top, new Vector2(110, 40), new Vector2(0, -4));
         UiFactory.Image(tag, Palette.Gold, 20, Palette.GoldDeep).RaycastTarget = false;
         var today = UiFactory.Label(tag, "Text", TodayText, 26, Palette.Ink, Center, new Vector2(100, 36), bold: true);
         today.RaycastTarget = false;

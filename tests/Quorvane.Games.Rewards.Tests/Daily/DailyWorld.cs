@@ -38,7 +38,13 @@ internal sealed class DailyWorld : IDisposable
         var root = UiFactory.Stretched(Canvas, "Menu");
         root.SetActive(false);
         Page = UiFactory.Stretched(root, "dailyMissionsPage");
-        Missions = DailyMissionsBuilder.Build(Page, null);
+        // The missions tab, which carries the page's badge.
+        Bottom = new GameObject("MenuBottomView", root).AddComponent<MenuBottomView>();
+        var tab = new GameObject("dailyMissionsButton", Bottom.GameObject).AddComponent<BottomMenuButton>();
+        tab.BottomMenu = BottomMenu.dailyMissions;
+        UiFactory.Box(tab.GameObject, "Icon", new Vector2(0.5f, 0f), new Vector2(96, 96));
+        Bottom.bottomMenuButtons = [tab];
+        Missions = DailyMissionsBuilder.Build(Page, Bottom);
         foreach (var row in Missions.missionList) row.rewarded = Videos;
         Reward = DailyRewardBuilder.Build(root);
         Reward.rewarded = Videos;
@@ -63,6 +69,7 @@ internal sealed class DailyWorld : IDisposable
     public EngineWorld World { get; }
     public GameObject Canvas { get; }
     public GameObject Page { get; }
+    public MenuBottomView Bottom { get; }
     public DailyMissionView Missions { get; }
     public DailyRewardView Reward { get; }
     public DailyTimer Timer { get; }
