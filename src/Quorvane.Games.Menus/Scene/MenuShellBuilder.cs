@@ -50,10 +50,8 @@ public static class MenuShellBuilder
         var shop = roots[0].AddComponent<ShoppingView>();
         bottom.shoppingView = shop;
         bottom.packsMainView = roots[1].AddComponent<PacksMainView>();
-        bottom.dailyMissionView = roots[3].AddComponent<DailyMissionView>();
         BuildComingSoon(roots[0], "Loja");
         BuildComingSoon(roots[1], "Pacotes");
-        BuildComingSoon(roots[3], "Missões diárias");
 
         MenuPages.BuildHome(roots[2]);
         bottom.mainView = roots[2].GetComponentInChildren<IHomePageHooks>(includeInactive: true) ?? NoPageHooks.Instance;
@@ -71,7 +69,6 @@ public static class MenuShellBuilder
         MenuPages.BuildTopBars(canvas);
         bottom.mainTopView = canvas.GetComponentInChildren<MainTopView>(includeInactive: true)?.GameObject;
 
-        content.AddComponent<DailyTimer>();
         if (canvas.Scene.Services is { } scope)
         {
             scope.Bind(bottom);

@@ -8,7 +8,7 @@ namespace Quorvane.Games;
 /// apply. It queues them in three lists and shows exactly one at a time; each popup it opens asks
 /// for the next one when it closes. A waiting match result goes first, on the end-of-match screen.
 /// </summary>
-public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueue
+public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueue, IShowedAdsFlag
 {
     public const string LoadedFromGameKey = "LoadedFromGame";
     public const string EventCounterPrefix = "popup_";
@@ -197,6 +197,9 @@ public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueu
         }
         return true;
     }
+
+    /// <summary>A video was earned: the chain ends without its app-open ad.</summary>
+    public void ClearShowedSomeAds() => showedSomeAds = false;
 
     public void ClearAll()
     {

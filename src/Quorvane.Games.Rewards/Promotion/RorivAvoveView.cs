@@ -3,7 +3,7 @@ using Quorvane.Engine;
 namespace Quorvane.Games;
 
 /// <summary>The club panel: the club's bonuses, and the member section shown to club members (premium level 2).</summary>
-public class RorivAvoveView : PanelView
+public class RorivAvoveView : PanelView, IClubPanel
 {
     public const int ClubLevel = 2;
 

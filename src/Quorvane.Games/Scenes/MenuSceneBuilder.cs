@@ -23,7 +23,8 @@ public static class MenuSceneBuilder
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
-        PromotionBuilder.Build(canvas);
+        var promotions = PromotionBuilder.Build(canvas);
+        DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
@@ -32,6 +33,7 @@ public static class MenuSceneBuilder
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
         WireHandOvers(experience, track, end, season, popups);
+        WireDaily(canvas, popups);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
@@ -77,6 +79,20 @@ public static class MenuSceneBuilder
             end.next = experience.CallPopup;
         }
         else end.next = queue.CallPopups;
+    }
+
+    /// <summary>The daily popups join the greeting chain; the missions page's club row opens the club panel.</summary>
+    private static void WireDaily(GameObject canvas, CallPopupsController queue)
+    {
+        var reward = canvas.GetComponentInChildren<DailyRewardView>(includeInactive: true);
+        if (reward != null)
+        {
+            reward.callPopupsController = queue;
+            queue.dailyRewardView = reward;
+        }
+        var clubRow = canvas.GetComponentInChildren<MissionClubeView>(includeInactive: true);
+        var club = canvas.GetComponentInChildren<RorivAvoveView>(includeInactive: true);
+        if (clubRow != null && club != null) clubRow.rorivAvoveView = club;
     }
 
     /// <summary>The rename panel writes the new name into the profile page's name line.</summary>
