@@ -18,6 +18,15 @@ internal sealed class RoadWorld : IDisposable
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
         World = new EngineWorld(new EngineWorldOptions { Seed = 3, ConsoleLog = false, DataDir = dataDir, LogLevel = LogLevel.Debug });
+        World.Logger.Entry += e =>
+        {
+            if (e.Level < LogLevel.Warning) return;
+            lock (_warnings)
+            {
+                _warnings.Enqueue(e.Message.Split('\n')[0]);
+                if (_warnings.Count > 8) _warnings.Dequeue();
+            }
+        };
         localCopy?.Invoke(World.Prefs);
         using (World.Enter())
         {
@@ -25,6 +34,8 @@ internal sealed class RoadWorld : IDisposable
             World.Scenes.LoadScene((int)TrucoScene.CHECK);
         }
     }
+
+    private readonly Queue<string> _warnings = new();
 
     public EngineWorld World { get; }
     public string DataDir { get; }
@@ -53,7 +64,7 @@ internal sealed class RoadWorld : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the road did not arrive; scene " + Scene);
+            if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the road did not arrive; scene " + Scene + ", last toast \"" + Toast + "\", last warnings: " + LastWarnings);
             World.Step(frameTime);
             Thread.Sleep(1);
         }
@@ -62,6 +73,14 @@ internal sealed class RoadWorld : IDisposable
     /// <summary>Runs until the given scene is open and no scene load is running.</summary>
     public void UntilScene(TrucoScene scene)
         => Until(() => World.Scenes.ActiveScene.BuildIndex == (int)scene && !Run(() => QVTools.Scene.IsBusy) && Run(() => QVTools.FireBase.IsInitialized));
+
+    private string LastWarnings
+    {
+        get
+        {
+            lock (_warnings) return string.Join(" | ", _warnings);
+        }
+    }
 
     public string Toast => Run(() => QVTools.LoadingMessage.messageView?._messageText?.Text ?? "");
 
