@@ -36,7 +36,11 @@ public static class EventsBuilder
     public const float ColumnX = 430;
     public const float UpperRowY = 975;
     public const float LowerRowY = 1120;
-    public const float PanelHeight = 720;
+    public const float PanelHeight = 800;
+    private const float EmblemY = 240;
+    private const float TextY = 420;
+    private const float MarkY = 545;
+    private const float ButtonY = 680;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
 
@@ -76,10 +80,10 @@ public static class EventsBuilder
         roleta.Open.OnClick.AddListener(() => manager.roletaView.OpenButton());
         claw.Open.OnClick.AddListener(() => manager.clawCraneView.OpenButton());
 
-        manager.doubleGoldView = Panel<DoubleGoldView>(canvas, manager, gold, DoubleGoldTitle, DoubleGoldText);
-        manager.doubleItensView = Panel<DoubleItensView>(canvas, manager, items, DoubleItensTitle, DoubleItensText);
-        manager.doubleTrophyView = Panel<DoubleTrophyView>(canvas, manager, trophy, DoubleTrophyTitle, DoubleTrophyText);
-        manager.packEventView = Panel<PackEventView>(canvas, manager, pack, PackEventTitle, PackEventText);
+        manager.doubleGoldView = Panel<DoubleGoldView>(canvas, manager, gold, DoubleGoldTitle, DoubleGoldText, "x2");
+        manager.doubleItensView = Panel<DoubleItensView>(canvas, manager, items, DoubleItensTitle, DoubleItensText, "x2");
+        manager.doubleTrophyView = Panel<DoubleTrophyView>(canvas, manager, trophy, DoubleTrophyTitle, DoubleTrophyText, "x2");
+        manager.packEventView = Panel<PackEventView>(canvas, manager, pack, PackEventTitle, PackEventText, "+1");
         manager.doubleItensView.menuBottomView = bottom;
         manager.doubleTrophyView.panelEvent = ActiveMark(manager.doubleTrophyView.GameObject.Find("Box")!);
         // Until an evaluation says the weekly events run, their tiles do not open their panels.
@@ -173,30 +177,36 @@ public static class EventsBuilder
     }
 
     /// <summary>
-    /// A hidden event panel with its title, its text and an OK (or go-to-shop) button, opened by
-    /// the tile's button and grey while its event is off.
+    /// A hidden event panel with its title, the event's emblem (grey while the event is off), its
+    /// text and an OK (or go-to-shop) button, opened by the tile's button.
     /// </summary>
-    private static T Panel<T>(GameObject canvas, EventsManager manager, EventTile tile, string title, string text) where T : EventPanelView, new()
+    private static T Panel<T>(GameObject canvas, EventsManager manager, EventTile tile, string title, string text, string emblem) where T : EventPanelView, new()
     {
         var (view, box, _) = PanelKit.Overlay<T>(canvas, typeof(T).Name, PanelHeight, title);
-        Greyed(box, manager, tile.Event);
-        var body = PanelKit.Text(box, "Text", text, 300, 44, Palette.TextSoft, height: 200);
+        var medal = UiFactory.Box(box, "Emblem", Top, new Vector2(150, 150), new Vector2(0, EmblemY));
+        var disc = UiFactory.Image(medal, Palette.Gold, 75, Palette.GoldDeep);
+        disc.OutlineColor = Palette.Ivory;
+        disc.OutlineWidth = 4;
+        disc.RaycastTarget = false;
+        UiFactory.Label(medal, "Text", emblem, 64, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(140, 100), bold: true);
+        Greyed(medal, manager, tile.Event);
+        var body = PanelKit.Text(box, "Text", text, TextY, 44, Palette.TextSoft, height: 160);
         body.Wrap = true;
         view._OpenButton = new[] { tile.Open };
         if (view is DoubleItensView items)
         {
-            items._ClickButton = PanelKit.Primary(box, "ClickButton", GoToShopText, 590);
+            items._ClickButton = PanelKit.Primary(box, "ClickButton", GoToShopText, ButtonY);
             items._ClickButton.GameObject.SetActive(false);
             view._CloseButton = new[] { PanelKit.CloseX(box) };
         }
-        else view._CloseButton = new[] { PanelKit.CloseX(box), PanelKit.Primary(box, "OkButton", OkText, 590) };
+        else view._CloseButton = new[] { PanelKit.CloseX(box), PanelKit.Primary(box, "OkButton", OkText, ButtonY) };
         return view;
     }
 
     /// <summary>The double-trophy panel's mark that the weekend event is running.</summary>
     private static GameObject ActiveMark(GameObject box)
     {
-        var mark = UiFactory.Box(box, "PanelEvent", Top, new Vector2(420, 70), new Vector2(0, 460));
+        var mark = UiFactory.Box(box, "PanelEvent", Top, new Vector2(420, 70), new Vector2(0, MarkY));
         var pill = UiFactory.Image(mark, Palette.CardRed, 35);
         pill.OutlineColor = Palette.Gold;
         pill.OutlineWidth = 3;

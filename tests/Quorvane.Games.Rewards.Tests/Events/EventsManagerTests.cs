@@ -265,7 +265,7 @@ public sealed class EventsManagerTests
             Assert.False(w.Manager.GetEventActive(e));
         Assert.Equal(0, w.Prefs.GetInt("eventGold"));
         Assert.False(w.Prefs.HasKey("eventTrophy"));
-        Assert.All(w.Manager.panelMaterialView.Where(p => p.GameObject.ActiveInHierarchy), p => Assert.True(EventsWorld.Grey(p)));
+        Assert.All(w.Manager.panelMaterialView.Where(p => p.GameObject.ActiveInHierarchy), p => Assert.True(EventsWorld.Grey(p.GameObject)));
     }
 
     [Fact]

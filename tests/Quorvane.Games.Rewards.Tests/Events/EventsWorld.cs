@@ -76,8 +76,8 @@ internal sealed class EventsWorld : IDisposable
     /// <summary>Whether the event's tile is drawn grey.</summary>
     public bool Grey(GameEvents e) => Grey(Tile(e));
 
-    /// <summary>Whether the object's own picture is drawn grey (a panel's: its box's).</summary>
-    public static bool Grey(Component c) => Grey(c.GameObject.Find("Box") ?? c.GameObject);
+    /// <summary>Whether the panel's emblem is drawn grey.</summary>
+    public static bool Grey(Component panel) => Grey(panel.GameObject.Find("Box/Emblem")!);
 
     public static bool Grey(GameObject go) => go.GetComponent<Image>()!.Material != null;
 
