@@ -60,6 +60,22 @@ public sealed class EventsManagerTests
         Assert.False(w.Prefs.HasKey("doubleGoldDate"));
     }
 
+    [Theory]
+    // The configuration's spaced form, and the testers' ten-days-ahead end in the plain form.
+    [InlineData("yyyy - MM - dd HH:mm:ss")]
+    [InlineData("yyyy-MM-dd HH:mm:ss")]
+    public void Dates_are_read_in_either_written_form_as_the_clock_s_local_time(string format)
+    {
+        using var w = new EventsWorld();
+        w.SetClock(EventsWorld.Noon);
+        string Form(DateTime d) => d.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+        w.Configure(RemoteConfigEnum.gold_event, Form(EventsWorld.Noon.AddDays(-2)), Form(EventsWorld.Noon.AddDays(-1)), Form(EventsWorld.Noon.AddHours(3).AddSeconds(30)));
+        w.Start();
+
+        Assert.True(w.Layout(GameEvents.doubleGold).eventOn);
+        Assert.Equal("03h:00m:29s", w.Count(GameEvents.doubleGold));
+    }
+
     public static TheoryData<GameEvents, RemoteConfigEnum, string> RemoteEvents => new()
     {
         { GameEvents.doubleGold, RemoteConfigEnum.gold_event, "eventGold" },
