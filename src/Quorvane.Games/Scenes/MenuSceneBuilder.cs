@@ -27,6 +27,7 @@ public static class MenuSceneBuilder
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
+        EventsBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         var end = EndMatchBuilder.Build(canvas);
