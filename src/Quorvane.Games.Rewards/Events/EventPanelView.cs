@@ -6,7 +6,7 @@ namespace Quorvane.Games;
 /// An event's explanation panel, opened from its tile or by the popup queue. Opened by the queue,
 /// its close asks the queue for the next popup; opened any other way it does not continue a chain.
 /// </summary>
-public abstract class EventPanelView : PanelView
+public abstract class EventPanelView : PanelView, IQueuedPopup
 {
     public Button[] _OpenButton = Array.Empty<Button>();
     public Button[] _CloseButton = Array.Empty<Button>();

@@ -7,7 +7,7 @@ namespace Quorvane.Games;
 /// starts and whenever the clock loads, switches each event's entry points, stores its on/off flag
 /// for the match rewards and the shop, and greys the tiles of events that are off.
 /// </summary>
-public class EventsManager : Behaviour
+public class EventsManager : Behaviour, IEventsActive
 {
     public const string PopupKeyPrefix = "popup_";
     public const string LocalDateKeyPrefix = "EventDate_";

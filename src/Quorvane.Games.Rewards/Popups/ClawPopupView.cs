@@ -3,8 +3,7 @@ namespace Quorvane.Games;
 /// <summary>The claw-crane event's teaser; it leads to the claw-crane panel.</summary>
 public class ClawPopupView : EventTeaserView
 {
-    /// <summary>Opens the claw-crane panel.</summary>
-    public Action? clawCraneView;
+    public IClawEntry clawCraneView = NoClawEntry.Instance;
 
-    protected override void OpenEvent() => clawCraneView?.Invoke();
+    protected override void OpenEvent() => clawCraneView.OpenButton();
 }

@@ -3,8 +3,7 @@ namespace Quorvane.Games;
 /// <summary>The roulette event's teaser; it leads to the roulette panel.</summary>
 public class RoulletePopupView : EventTeaserView
 {
-    /// <summary>Opens the roulette panel.</summary>
-    public Action? roletaView;
+    public IRouletteEntry roletaView = NoRouletteEntry.Instance;
 
-    protected override void OpenEvent() => roletaView?.Invoke();
+    protected override void OpenEvent() => roletaView.OpenButton();
 }

@@ -27,7 +27,7 @@ public static class MenuSceneBuilder
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
-        EventsBuilder.Build(canvas, shell);
+        var events = EventsBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         var end = EndMatchBuilder.Build(canvas);
@@ -35,6 +35,7 @@ public static class MenuSceneBuilder
         var popups = PopupsBuilder.Build(canvas, end);
         WireHandOvers(experience, track, end, season, popups);
         WireDaily(canvas, popups);
+        WireEvents(canvas, events, popups);
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
@@ -94,6 +95,24 @@ public static class MenuSceneBuilder
         var clubRow = canvas.GetComponentInChildren<MissionClubeView>(includeInactive: true);
         var club = canvas.GetComponentInChildren<RorivAvoveView>(includeInactive: true);
         if (clubRow != null && club != null) clubRow.rorivAvoveView = club;
+    }
+
+    /// <summary>The event panels and teasers join the greeting chain; the teasers lead where the event tiles do.</summary>
+    private static void WireEvents(GameObject canvas, EventsManager events, CallPopupsController queue)
+    {
+        queue.eventsManager = events;
+        queue.doubleGoldView = Joined(canvas.GetComponentInChildren<DoubleGoldView>(includeInactive: true), queue);
+        queue.doubleItensView = Joined(canvas.GetComponentInChildren<DoubleItensView>(includeInactive: true), queue);
+        queue.doubleTrophyView = Joined(canvas.GetComponentInChildren<DoubleTrophyView>(includeInactive: true), queue);
+        queue.packEventView = Joined(canvas.GetComponentInChildren<PackEventView>(includeInactive: true), queue);
+        if (queue.clawPopupView != null) queue.clawPopupView.clawCraneView = events.clawCraneView;
+        if (queue.roulletePopupView != null) queue.roulletePopupView.roletaView = events.roletaView;
+    }
+
+    private static EventPanelView? Joined(EventPanelView? panel, CallPopupsController queue)
+    {
+        if (panel != null) panel.callPopupsController = queue;
+        return panel;
     }
 
     /// <summary>The rename panel writes the new name into the profile page's name line.</summary>

@@ -103,15 +103,15 @@ public class CallPopupsControllerTests
     {
         using var w = new PopupWorld();
         w.Events.on.Add(GameEvents.clawEvent);
-        int opened = 0;
-        w.Queue.clawPopupView!.clawCraneView = () => opened++;
+        var claw = new RecordingEntries();
+        w.Queue.clawPopupView!.clawCraneView = claw;
         w.Queue.CallPopups();
         w.RunFor(0.5);
         Assert.True(w.Queue.clawPopupView.IsVisible);
         w.Queue.clawPopupView._ShowEventButton!.SimulateClick();
         w.RunFor(0.5);
         Assert.False(w.Queue.clawPopupView.IsVisible);
-        Assert.Equal(1, opened);
+        Assert.Equal(1, claw.Opened);
         Assert.Empty(w.Queue.gameEventsList);
     }
 
