@@ -81,3 +81,41 @@ public sealed class GiftPopupWindowTests(GiftPopupShot shot) : IClassFixture<Gif
         Assert.True(gold, "no gold watch button in the gift popup");
     }
 }
+
+/// <summary>A level 2 player whose login reward is due: the greeting chain opens the login reward panel.</summary>
+public sealed class LoginRewardShot : ShotFixture
+{
+    public bool Reached { get; private set; }
+
+    public LoginRewardShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(WindowShot.Capture("login-reward.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 200, everyFrame: (world, frame) =>
+        {
+            if (frame == 1)
+            {
+                QuietProfile.Apply();
+                QVTools.dbLogin.gameStartedOffline = false;
+                QVTools.db.SetPlayerLevel(2);
+                QVTools.db.SetDailyMissionProgress(EnumMission.loginDiario, EnumMissionProgress.toColect);
+                QVTools.db.SetDailyRewardId(2);
+            }
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+        }, until: world => Reached = world.FindFirstObjectOfType<DailyRewardView>() is { IsVisible: true, Canvas.Alpha: >= 1 }));
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class LoginRewardWindowTests(LoginRewardShot shot) : IClassFixture<LoginRewardShot>
+{
+    [Fact]
+    public void The_login_reward_greets_a_player_whose_reward_is_due()
+    {
+        Assert.True(shot.Saved);
+        Assert.True(shot.Reached, "the login reward panel never opened from the chain");
+    }
+}

@@ -113,8 +113,8 @@ public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueu
         bool unregistered = !db.AccountRegistered() && connected;
         if (Prefs.GetInt(LoadedFromGameKey) == 1)
         {
-            QueueFollowUs(db, SocialMedia.facebook, PopupServices.facebookPage, connected);
-            QueueFollowUs(db, SocialMedia.instagram, PopupServices.instagramPage, connected);
+            QueueFollowUs(db, SocialMedia.facebook, socialFacebookView, PopupServices.facebookPage, connected);
+            QueueFollowUs(db, SocialMedia.instagram, socialInstagramView, PopupServices.instagramPage, connected);
             if (unregistered) servicesList.Add(PopupServices.registerAccount);
             return;
         }
@@ -127,9 +127,10 @@ public class CallPopupsController : Behaviour, ICallPopupsController, IPopupQueu
                 gameEventsList.Add(teaser);
     }
 
-    private void QueueFollowUs(QVFireBaseDataBase db, SocialMedia page, PopupServices entry, bool connected)
+    private void QueueFollowUs(QVFireBaseDataBase db, SocialMedia page, IFollowUsPopup? popup, PopupServices entry, bool connected)
     {
-        if (db.GetLikedSocialMedia(page) == 0 && connected && Prefs.GetInt(FollowUsCounterPrefix + page) <= FollowUsMax) servicesList.Add(entry);
+        // A page without its popup in this scene would end the chain on nothing.
+        if (popup != null && db.GetLikedSocialMedia(page) == 0 && connected && Prefs.GetInt(FollowUsCounterPrefix + page) <= FollowUsMax) servicesList.Add(entry);
     }
 
     /// <summary>Shows the next popup, or ends the chain with at most one app-open ad.</summary>

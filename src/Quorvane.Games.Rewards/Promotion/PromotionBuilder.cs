@@ -131,6 +131,8 @@ public static class PromotionBuilder
 
         var well = UiFactory.Box(go, "Item", Left, new Vector2(90, 90), new Vector2(65, 0));
         UiFactory.Image(well, Well, 45).RaycastTarget = false;
+        // Kinds without a picture of their own (tables, rooms, frames) show the offer's star.
+        UiFactory.Label(well, "Star", "★", 56, Palette.Gold, Center, new Vector2(90, 90), bold: true);
         home.sprPlayers = Picture(well, "Player");
         home.sprDeck = Picture(well, "Deck");
         home.sprHat = Picture(well, "Hat");

@@ -15,10 +15,17 @@ public sealed class LobbyRoadTests : LoopbackBackend
         RoadWorld.Register(Backend, dir, Record);
         var game = new RoadWorld(Backend, dir, autoplay: autoplay);
         game.UntilScene(TrucoScene.MENUSCENE);
-        // The lobby lets the player in once the relay, the ban check and the backend all answered.
-        game.Until(() => game.Run(() => Find<MainLobbyView>(game)?.ClickButton?.Interactable == true), 30);
+        InLobby(game);
         return game;
     }
+
+    /// <summary>
+    /// Waits until the lobby lets the player in: the relay, the ban check and the backend all
+    /// answered. A world left unstepped while the other one works goes silent and the relay drops
+    /// it; its menu reconnects by itself, so a player who acts first waits for the play button.
+    /// </summary>
+    private static void InLobby(RoadWorld game)
+        => game.Until(() => game.Run(() => Find<MainLobbyView>(game)?.ClickButton?.Interactable == true), 30);
 
     private static T? Find<T>(RoadWorld game) where T : class => game.World.FindFirstObjectOfType<T>();
 
@@ -26,6 +33,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
 
     private static void Create(RoadWorld game, string name, int tier, string? password)
     {
+        InLobby(game);
         game.Run(() =>
         {
             Find<OnlineView>(game)!.OpenButton();
@@ -74,7 +82,6 @@ public sealed class LobbyRoadTests : LoopbackBackend
         // A's next room is private: a wrong password is refused, the right one admits and loads the match.
         b.Run(() => Find<OnlineView>(b)!.CloseButton());
         Leave(a);
-        a.Until(() => a.Run(() => Find<MainLobbyView>(a)?.ClickButton?.Interactable == true), 30);
         Create(a, "secreta", 0, "abc");
         b.Until(() => MatchMaker(b).RoomCache.ContainsKey("secreta"));
         var search = Get<PrivateRoomsPanel>(b);
@@ -101,7 +108,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
         // With no room waiting, the quick match makes a numbered free public room.
         Leave(a);
         Leave(b);
-        b.Until(() => b.Run(() => Find<MainLobbyView>(b)?.ClickButton?.Interactable == true), 30);
+        InLobby(b);
         b.Run(() =>
         {
             Find<OnlineView>(b)!.OpenButton();
@@ -115,7 +122,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
         Assert.False(b.Run(() => NetClient.Client!.OfflineMode));
 
         // A banned player's quick match plays offline; back in the menu the lobby is online again.
-        a.Until(() => a.Run(() => Find<MainLobbyView>(a)?.ClickButton?.Interactable == true), 30);
+        InLobby(a);
         a.Run(() => QVTools.db.SetOnlineStatus(OnlineStatus.exit));
         a.Until(() => a.Run(() => Find<BanTimeView>(a)!.timerChecked));
         a.Run(() =>
@@ -137,6 +144,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
         using var b = InMenu("mb", autoplay: true);
         string uidA = a.UserId!, uidB = b.UserId!;
 
+        InLobby(a);
         a.Run(() =>
         {
             Find<OnlineView>(a)!.OpenButton();
@@ -150,6 +158,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
         Assert.True(a.Run(() => Find<PreGameView>(a)!.IsVisible));
 
         // B finds the room in the browser and joins it from its row.
+        InLobby(b);
         b.Run(() => Find<OnlineView>(b)!.OpenButton());
         b.Until(() => b.Run(() => Find<RoomListView>(b)!.items.ContainsKey("duelo")));
         b.Run(() => Find<RoomListView>(b)!.items["duelo"].JoinRoom());
