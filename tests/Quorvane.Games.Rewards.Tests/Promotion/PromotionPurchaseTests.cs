@@ -176,7 +176,8 @@ public sealed class PromotionPurchaseTests
     {
         using var w = new PromotionWorld(promotion);
         var well = w.Home.GameObject.Find("Item")!;
-        var shown = well.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        // The star stays under the pictures for kinds that have none.
+        var shown = well.Children.Where(c => c.ActiveSelf && c.Name != "Star").Select(c => c.Name).ToList();
         Assert.Equal(picture == null ? [] : [picture], shown);
     }
 
