@@ -20,6 +20,7 @@ public static class ItensInfoBuilder
     private const float GridTop = 400;
     private static readonly Vector2 CellSize = new(200, 260);
     private static readonly Vector2 CellSpacing = new(20, 20);
+    private const float PictureSize = 120;
     private const float OddsStep = 145;
     private const float OddsX = -110;
     private const float OddsY = 320;
@@ -92,7 +93,8 @@ public static class ItensInfoBuilder
         back.OutlineWidth = 2;
         var cell = go.AddComponent<ItensCellLayout>();
 
-        var picture = UiFactory.Box(go, "Picture", Top, new Vector2(160, 160), new Vector2(0, 92));
+        // Sized so a tall head, drawn half as large again, still fits the cell.
+        var picture = UiFactory.Box(go, "Picture", Top, new Vector2(PictureSize, PictureSize), new Vector2(0, 96));
         cell._itemImage = UiFactory.Image(picture, Color.White);
         cell._itemImage.PreserveAspect = true;
         cell._itemImage.RaycastTarget = false;

@@ -40,6 +40,9 @@ public sealed class ContentsLayoutTests
         foreach (var cell in cells.Take(ItensInfoBuilder.Columns * 3))
             Assert.True(LayoutCheck.Inside(cell.Transform.WorldRect, window), $"cell {cell._CellIndex} is cut by the window");
         LayoutCheck.NoOverlaps(cells.Select(c => c.GameObject).ToList());
+        // Tall heads are drawn larger; they still stay inside their cell.
+        foreach (var cell in cells)
+            Assert.True(LayoutCheck.Inside(cell._itemImage!.Transform.WorldRect, cell.Transform.WorldRect), $"the picture of cell {cell._CellIndex} sticks out: {cell._itemImage.Transform.WorldRect}");
         var pieces = LayoutCheck.Parts(cells[0].GameObject);
         LayoutCheck.NoOverlaps(pieces);
     }
