@@ -27,6 +27,8 @@ public static class MenuSceneBuilder
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
+        // The packs' contents and odds, found by the packs screen through the scene.
+        ItensInfoBuilder.Build(canvas);
         var events = EventsBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
