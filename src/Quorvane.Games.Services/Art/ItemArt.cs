@@ -19,11 +19,11 @@ public static class ItemArt
         return kind switch
         {
             EnumItens.money or EnumItens.moneyEvent or EnumItens.moneyClube or EnumItens.moneyBonus => HudArt.Load(HudArt.Coin, renderer),
-            EnumItens.packOuro => CardArt.LoadBack("Cards/Backs/card-2", renderer),
-            EnumItens.packEspada => CardArt.LoadBack("Cards/Backs/card-3", renderer),
-            EnumItens.packCopas => CardArt.LoadBack("Cards/Backs/card-4", renderer),
-            EnumItens.packPaus => CardArt.LoadBack("Cards/Backs/card-5", renderer),
-            EnumItens.packSeason or EnumItens.packWorldCup or EnumItens.packVoice or EnumItens.starterPack => CardArt.LoadBack("Cards/Backs/card-6", renderer),
+            EnumItens.packOuro => Pack(name, "Cards/Backs/card-2", renderer),
+            EnumItens.packEspada => Pack(name, "Cards/Backs/card-3", renderer),
+            EnumItens.packCopas => Pack(name, "Cards/Backs/card-4", renderer),
+            EnumItens.packPaus => Pack(name, "Cards/Backs/card-5", renderer),
+            EnumItens.packSeason or EnumItens.packWorldCup or EnumItens.packVoice or EnumItens.starterPack => Pack(name, "Cards/Backs/card-6", renderer),
             EnumItens.seasonPoints => Medal(path, renderer, Palette.Gold, Palette.GoldDeep),
             EnumItens.experience or EnumItens.expClube or EnumItens.expBonus => Medal(path, renderer, HudArt.BlueTop, HudArt.BlueBottom),
             EnumItens.clawCoin => Medal(path, renderer, Color.FromHex("#B06BE0"), Color.FromHex("#4E2373")),
@@ -33,6 +33,10 @@ public static class ItemArt
     }
 
     private const int MedalSize = 96;
+
+    // A pack is its card back under the pack's own name, which buttons showing it are read by.
+    private static Sprite? Pack(string kind, string back, IRenderer? renderer)
+        => CardArt.LoadBack(back, renderer) is { } sprite ? new Sprite(sprite.Texture, sprite.Region, kind) : null;
 
     // A token: a coloured disc in a gold ring, with a lighter crown.
     private static Sprite Medal(string path, IRenderer? renderer, Color top, Color bottom) =>

@@ -156,8 +156,8 @@ public sealed class ContentsPanelTests
     {
         using var w = new ContentsWorld();
         var button = UiFactory.Button(w.Canvas, "Info", "", new Vector2(0.5f, 0.5f), new Vector2(100, 100));
-        // Pictures keep the folder they were loaded from; the button reads the last part.
-        button.GetComponent<Image>()!.Sprite = new Sprite(new Texture(100, 150), name: "Packs/packCopas");
+        // The game's own pack picture, named after its pack.
+        button.GetComponent<Image>()!.Sprite = ItemArt.Load(ItemArt.ItemsPrefix + nameof(EnumItens.packCopas), null);
         var info = button.GameObject.AddComponent<EventPackInfo>();
         info.infoView = w.Panel;
         info.btnPackInfo = [button];
