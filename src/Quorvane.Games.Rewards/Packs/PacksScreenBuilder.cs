@@ -161,10 +161,15 @@ public static class PacksScreenBuilder
         card.baseImage.Sprite = card.baseSprite;
         card._ClickButton = root.AddComponent<Button>();
 
+        // The row centres the stars a card shows.
+        var row = UiFactory.Box(root, "Stars", Top, new Vector2(260, 56), new Vector2(0, 82));
+        var rowLayout = row.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Spacing = 6;
+        rowLayout.ChildAlignment = TextAnchor.MiddleCenter;
         var stars = new GameObject[4];
         for (int i = 0; i < stars.Length; i++)
         {
-            var star = UiFactory.Box(root, "Star" + i, Top, new Vector2(56, 56), new Vector2((i - 1.5f) * 62, 82));
+            var star = UiFactory.Box(row, "Star" + i, Top, new Vector2(56, 56));
             var s = star.AddComponent<Image>();
             s.Sprite = Resources.Load(PackArt.Star);
             s.RaycastTarget = false;
