@@ -49,7 +49,6 @@ public static class MenuShellBuilder
         foreach (var (page, _, _) in Tabs) roots.Add(BuildPage(pagerObject, page, bottom));
         var shop = roots[0].AddComponent<ShoppingView>();
         bottom.shoppingView = shop;
-        bottom.packsMainView = roots[1].AddComponent<PacksMainView>();
         BuildComingSoon(roots[0], "Loja");
         BuildComingSoon(roots[1], "Pacotes");
 

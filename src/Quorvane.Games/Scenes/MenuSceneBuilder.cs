@@ -25,6 +25,7 @@ public static class MenuSceneBuilder
         AccountPanelsBuilder.Build(canvas);
         var promotions = PromotionBuilder.Build(canvas);
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
+        PacksScreenBuilder.Build(shell);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         // The packs' contents and odds, found by the packs screen through the scene.
