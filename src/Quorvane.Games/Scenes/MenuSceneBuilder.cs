@@ -25,11 +25,10 @@ public static class MenuSceneBuilder
         AccountPanelsBuilder.Build(canvas);
         var promotions = PromotionBuilder.Build(canvas);
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
-        PacksScreenBuilder.Build(shell);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
-        // The packs' contents and odds, found by the packs screen through the scene.
-        ItensInfoBuilder.Build(canvas);
+        // The packs' contents and odds panel, over the pages; the packs screen draws from its lists.
+        PacksScreenBuilder.Build(shell, ItensInfoBuilder.Build(canvas));
         var events = EventsBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);

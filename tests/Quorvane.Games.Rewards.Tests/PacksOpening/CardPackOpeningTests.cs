@@ -102,7 +102,7 @@ public sealed class CardPackOpeningTests
     [Fact]
     public void An_empty_list_spends_no_pack_opens_nothing_and_logs_why()
     {
-        using var w = new PacksWorld();
+        using var w = new PacksWorld(catalogue: false);
         w.Packs(EnumItens.packCopas, 1);
         w.ShowPage();
         w.Open(EnumItens.packCopas);

@@ -16,7 +16,7 @@ internal sealed class PacksWorld : IDisposable
     private readonly ServiceProvider _container;
     private readonly Label _toast;
 
-    public PacksWorld(ulong seed = 7, Action<PacksWorld>? beforeBuild = null)
+    public PacksWorld(ulong seed = 7, Action<PacksWorld>? beforeBuild = null, bool catalogue = true)
     {
         World = new EngineWorld(new EngineWorldOptions { Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Debug });
         _scope = World.Enter();
@@ -40,7 +40,9 @@ internal sealed class PacksWorld : IDisposable
         // Built while inactive, as a scene is built before it wakes.
         Canvas.SetActive(false);
         Shell = MenuShellBuilder.Build(Canvas);
-        Info = new GameObject("ItensInfoView", Canvas).AddComponent<ItensInfoView>();
+        // Without the catalogue the lists hold only what a test puts in them.
+        var info = new GameObject("ItensInfoView", Canvas);
+        Info = catalogue ? info.AddComponent<ItensInfoView>() : info.AddComponent<FixtureListsOnly>();
         scene.Bind(Info);
         View = PacksScreenBuilder.Build(Shell);
         Canvas.SetActive(true);
