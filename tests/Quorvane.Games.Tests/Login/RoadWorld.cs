@@ -28,6 +28,7 @@ internal sealed class RoadWorld : IDisposable
             }
         };
         localCopy?.Invoke(World.Prefs);
+        (_running ??= new()).Add(this);
         using (World.Enter())
         {
             GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(backend, dataDir, Faults), Autoplay = autoplay });
@@ -36,6 +37,10 @@ internal sealed class RoadWorld : IDisposable
     }
 
     private readonly Queue<string> _warnings = new();
+
+    // The runs a test holds on its thread: all of them go on while one is awaited, as players'
+    // games do, so none falls silent long enough for the relay to drop it.
+    [ThreadStatic] private static List<RoadWorld>? _running;
 
     public EngineWorld World { get; }
     public string DataDir { get; }
@@ -66,6 +71,8 @@ internal sealed class RoadWorld : IDisposable
         {
             if (clock.Elapsed.TotalSeconds > seconds) throw new TimeoutException("the road did not arrive; scene " + Scene + ", last toast \"" + Toast + "\", last warnings: " + LastWarnings);
             World.Step(frameTime);
+            foreach (var other in _running!)
+                if (other != this) other.World.Step(frameTime);
             Thread.Sleep(1);
         }
     }
@@ -86,7 +93,11 @@ internal sealed class RoadWorld : IDisposable
 
     public string? UserId => Run(() => QVTools.FireBaseAuth.auth?.CurrentUser?.Uid);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        _running?.Remove(this);
+        World.Dispose();
+    }
 
     /// <summary>
     /// The record as the server holds it, read through the game's own database client: its requests
