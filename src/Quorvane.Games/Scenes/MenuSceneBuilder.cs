@@ -30,6 +30,7 @@ public static class MenuSceneBuilder
         // The packs' contents and odds panel, over the pages; the packs screen draws from its lists.
         PacksScreenBuilder.Build(shell, ItensInfoBuilder.Build(canvas));
         var events = EventsBuilder.Build(canvas, shell);
+        events.clawCraneView = ClawBuilder.Build(canvas);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         var end = EndMatchBuilder.Build(canvas);
