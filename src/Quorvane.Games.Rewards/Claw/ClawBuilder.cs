@@ -51,6 +51,8 @@ public static class ClawBuilder
         var glass = UiFactory.Image(machine, Glass, 30);
         glass.OutlineColor = Palette.PanelEdge;
         glass.OutlineWidth = 3;
+        // The cable and the claw stay inside the glass, whatever their swing.
+        machine.AddComponent<RectMask>();
         var crane = machine.AddComponent<ClawCrane>();
         crane.grabShift = 520;
         crane.scaleOverZ = new KeyCurve(new Vector2(0, 1), new Vector2(1, 0.6f));
