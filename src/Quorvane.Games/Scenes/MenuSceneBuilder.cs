@@ -32,6 +32,8 @@ public static class MenuSceneBuilder
         var events = EventsBuilder.Build(canvas, shell);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
+        // The season panel, opened from the home page's season widget.
+        SeasonPassBuilder.Build(canvas, season);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
