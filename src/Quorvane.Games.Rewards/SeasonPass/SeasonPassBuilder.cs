@@ -71,9 +71,9 @@ public static class SeasonPassBuilder
         points.ShadowOffset = new Vector2(0, 2);
         panel.txtSeasonExp = points;
 
-        panel._seasonTimeLeft = Text(box, "TimeLeft", "", 34, Palette.TextSoft, new Vector2(720, 50), new Vector2(0, 270));
-        Text(box, "FreeHeader", FreeHeaderText, 36, Palette.Gold, new Vector2(SlotSize.X, 50), new Vector2(-SlotX, 325), bold: true);
-        Text(box, "PassHeader", PassHeaderText, 36, Palette.CardRed, new Vector2(SlotSize.X, 50), new Vector2(SlotX, 325), bold: true);
+        panel._seasonTimeLeft = Text(box, "TimeLeft", "", 34, Palette.TextSoft, new Vector2(720, 44), new Vector2(0, 282));
+        Text(box, "FreeHeader", FreeHeaderText, 36, Palette.Gold, new Vector2(SlotSize.X, 46), new Vector2(-SlotX, 333), bold: true);
+        Text(box, "PassHeader", PassHeaderText, 36, Palette.CardRed, new Vector2(SlotSize.X, 46), new Vector2(SlotX, 333), bold: true);
     }
 
     private static Label Medal(GameObject box, string name, float size, Vector2 position)
