@@ -33,7 +33,7 @@ public static class SeasonPassBuilder
         panel._seasonNameText = title;
         panel._CloseButton = [PanelKit.CloseX(box)];
         panel.seasonEventAnimation = widget;
-        panel.clrOnFree = Palette.Gold;
+        panel.clrOnFree = Palette.FeltTop;
         panel.clrOnPremium = Palette.CardRed;
         panel.clrOff = Palette.PanelBottom;
         BuildStats(box, panel);

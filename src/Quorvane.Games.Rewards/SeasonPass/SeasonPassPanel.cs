@@ -34,7 +34,7 @@ public class SeasonPassPanel : PanelView
     public Button[] _OpenButton = Array.Empty<Button>();
     public Button[] _CloseButton = Array.Empty<Button>();
     public Button? _collectRewardButton;
-    public Color clrOnFree = Palette.Gold;
+    public Color clrOnFree = Palette.FeltTop;
     public Color clrOnPremium = Palette.CardRed;
     public Color clrOff = Palette.PanelBottom;
     public RecyclableSeasonScrollData? recyclableScrollData;
