@@ -33,6 +33,8 @@ public static class MenuSceneBuilder
         events.clawCraneView = ClawBuilder.Build(canvas);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
+        // The season panel, opened from the home page's season widget.
+        SeasonPassBuilder.Build(canvas, season);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
