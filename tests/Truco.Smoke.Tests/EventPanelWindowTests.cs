@@ -36,3 +36,32 @@ public sealed class ClawWindowTests(ClawShot shot) : IClassFixture<ClawShot>
         Assert.True(shot.Saved);
     }
 }
+
+/// <summary>The season pass opened from the home page's season widget.</summary>
+public sealed class SeasonPassShot : ShotFixture
+{
+    public SeasonPassShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(WindowShot.Capture("season-pass.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 160, everyFrame: (world, frame) =>
+        {
+            if (frame == 1) QuietProfile.Apply();
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+            if (frame == 100) world.FindFirstObjectOfType<SeasonPassPanel>()?.OpenButton();
+        }));
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class SeasonPassWindowTests(SeasonPassShot shot) : IClassFixture<SeasonPassShot>
+{
+    [Fact]
+    public void The_season_pass_opens_over_the_menu()
+    {
+        Assert.True(shot.Saved);
+    }
+}
