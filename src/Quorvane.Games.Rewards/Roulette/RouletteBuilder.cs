@@ -32,6 +32,7 @@ public static class RouletteBuilder
     private const float ContentsY = 1010;
     private const float ContentsWidth = 380;
     private const float ContentsHeight = 200;
+    private const float PulseSeconds = 0.8f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -125,7 +126,7 @@ public static class RouletteBuilder
             var image = UiFactory.Image(chest, Palette.PanelTop, 16, Palette.PanelBottom);
             image.OutlineColor = Palette.Gold;
             image.OutlineWidth = 3;
-            chest.AddComponent<Animator>();
+            Pulse(chest);
             var press = chest.AddComponent<RouletteChestPress>();
             press.roletaView = view;
             press.chest = i;
@@ -170,5 +171,18 @@ public static class RouletteBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A reached chest that waits to pay beats its number until it is paid.</summary>
+    private static void Pulse(GameObject chest)
+    {
+        const string idle = "Idle";
+        var flag = RoletaView.PulseFlag;
+        chest.AddComponent<Animator>()
+            .AddState(idle, new AnimationClip(idle, 0.01f).Curve("Spins", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1)))
+            .AddState(flag, new AnimationClip(flag, PulseSeconds, loop: true)
+                .Curve("Spins", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(PulseSeconds / 2, 1.2f), new Keyframe(PulseSeconds, 1)))
+            .AddTransition(new AnimatorTransition(null, flag, BoolName: flag))
+            .AddTransition(new AnimatorTransition(null, idle, BoolName: flag, BoolValue: false));
     }
 }

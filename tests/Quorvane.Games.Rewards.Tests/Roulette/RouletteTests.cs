@@ -317,4 +317,38 @@ public sealed class RouletteTests
         w.Panel.OnPointerUp();
         Assert.All(w.Panel.panelBonus, p => Assert.False(p.ActiveSelf));
     }
+
+    [Fact]
+    public void A_reached_chest_beats_its_number_until_it_pays()
+    {
+        using var w = new RouletteWorld();
+        Prefs.SetInt(EventsManager.RoletaCountKey, 3);
+        w.Panel.OpenButton();
+        var number = w.Panel.chestButtons[0].GameObject.Find("Spins")!.Transform;
+        w.RunFor(0.4);
+        Assert.True(number.LocalScale.X > 1.1f);
+        Assert.Equal(1f, w.Panel.chestButtons[1].GameObject.Find("Spins")!.Transform.LocalScale.X);
+        w.Panel.AddChestReward();
+        w.RunFor(0.1);
+        Assert.Equal(1f, number.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_home_page_roulette_tile_is_the_entry_and_the_event_switches_the_spin_button()
+    {
+        using var w = new RouletteWorld();
+        var home = UiFactory.Stretched(w.Canvas, "Home");
+        var shop = UiFactory.Stretched(w.Canvas, "Shop");
+        var manager = EventsBuilder.Build(w.Canvas, home, shop, null);
+        manager.roletaView = w.Panel;
+        w.Step();
+        manager.UpdateEventButtons(GameEvents.roleta, false);
+        Assert.False(w.Shown(w.Panel._RunRoullete));
+        manager.UpdateEventButtons(GameEvents.roleta, true);
+        Assert.True(w.Shown(w.Panel._RunRoullete));
+
+        home.Find(GameEvents.roleta + "Tile/OpenButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(w.Panel.IsVisible);
+        Assert.Equal(RoletaView.TokensPrefix + "0", w.Panel.txtQntMask!.Text);
+    }
 }
