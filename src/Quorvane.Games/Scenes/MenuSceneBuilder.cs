@@ -38,6 +38,7 @@ public static class MenuSceneBuilder
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
+        popups.roulletePopupView!.roletaView = events.roletaView = RouletteBuilder.Build(canvas);
         WireHandOvers(experience, track, end, season, popups);
         WireDaily(canvas, popups);
         WireEvents(canvas, events, popups);
