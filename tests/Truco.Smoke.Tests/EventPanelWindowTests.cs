@@ -65,3 +65,36 @@ public sealed class SeasonPassWindowTests(SeasonPassShot shot) : IClassFixture<S
         Assert.True(shot.Saved);
     }
 }
+
+/// <summary>The roulette opened over the menu, with tickets to spin.</summary>
+public sealed class RouletteShot : ShotFixture
+{
+    public RouletteShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(WindowShot.Capture("roulette.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 160, everyFrame: (world, frame) =>
+        {
+            if (frame == 1)
+            {
+                QuietProfile.Apply();
+                QVTools.db.AddCurrencyAmount(EnumItens.roulettePoints, 4);
+            }
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+            if (frame == 100) world.FindFirstObjectOfType<RoletaView>()?.OpenButton();
+        }));
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class RouletteWindowTests(RouletteShot shot) : IClassFixture<RouletteShot>
+{
+    [Fact]
+    public void The_roulette_opens_over_the_menu()
+    {
+        Assert.True(shot.Saved);
+    }
+}

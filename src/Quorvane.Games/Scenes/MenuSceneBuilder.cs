@@ -30,7 +30,9 @@ public static class MenuSceneBuilder
         // The packs' contents and odds panel, over the pages; the packs screen draws from its lists.
         PacksScreenBuilder.Build(shell, ItensInfoBuilder.Build(canvas));
         var events = EventsBuilder.Build(canvas, shell);
+        // The event panels the tiles and the teasers open.
         events.clawCraneView = ClawBuilder.Build(canvas);
+        events.roletaView = RouletteBuilder.Build(canvas);
         var experience = BuildExperience(canvas);
         var track = BuildLevelTrack(canvas);
         // The season panel, opened from the home page's season widget.
@@ -38,7 +40,6 @@ public static class MenuSceneBuilder
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
-        popups.roulletePopupView!.roletaView = events.roletaView = RouletteBuilder.Build(canvas);
         WireHandOvers(experience, track, end, season, popups);
         WireDaily(canvas, popups);
         WireEvents(canvas, events, popups);
