@@ -4,97 +4,76 @@ using Truco.Smoke.Tests.Support;
 
 namespace Truco.Smoke.Tests;
 
-/// <summary>The claw-crane panel opened over the menu, with tickets to play.</summary>
+/// <summary>A quiet menu in a real window, with one of its panels opened over it once it settled.</summary>
+public static class MenuPanelShots
+{
+    public const int OpenFrame = 100;
+
+    public static WindowShot.Result Capture(string file, Action<EngineWorld> open, Action? profile = null) =>
+        WindowShot.Capture(file, world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: OpenFrame + 60, everyFrame: (world, frame) =>
+        {
+            if (frame == 1)
+            {
+                QuietProfile.Apply();
+                profile?.Invoke();
+            }
+            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
+            if (frame == OpenFrame) open(world);
+        });
+}
+
+/// <summary>The claw-crane panel with tickets to play.</summary>
 public sealed class ClawShot : ShotFixture
 {
     public ClawShot(XvfbDisplay display)
     {
         _ = display;
-        Keep(WindowShot.Capture("claw-crane.png", world =>
-        {
-            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-            world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        }, frames: 160, everyFrame: (world, frame) =>
-        {
-            if (frame == 1)
-            {
-                QuietProfile.Apply();
-                QVTools.db.AddCurrencyAmount(EnumItens.clawCoin, 3);
-            }
-            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
-            if (frame == 100) world.FindFirstObjectOfType<ClawCraneView>()?.OpenButton();
-        }));
+        Keep(MenuPanelShots.Capture("claw-crane.png", world => world.FindFirstObjectOfType<ClawCraneView>()?.OpenButton(),
+            () => QVTools.db.AddCurrencyAmount(EnumItens.clawCoin, 3)));
     }
 }
 
-[Collection(WindowCollection.Name)]
-public sealed class ClawWindowTests(ClawShot shot) : IClassFixture<ClawShot>
-{
-    [Fact]
-    public void The_claw_crane_opens_over_the_menu()
-    {
-        Assert.True(shot.Saved);
-    }
-}
-
-/// <summary>The season pass opened from the home page's season widget.</summary>
+/// <summary>The season pass, as the home page's season widget opens it.</summary>
 public sealed class SeasonPassShot : ShotFixture
 {
     public SeasonPassShot(XvfbDisplay display)
     {
         _ = display;
-        Keep(WindowShot.Capture("season-pass.png", world =>
-        {
-            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-            world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        }, frames: 160, everyFrame: (world, frame) =>
-        {
-            if (frame == 1) QuietProfile.Apply();
-            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
-            if (frame == 100) world.FindFirstObjectOfType<SeasonPassPanel>()?.OpenButton();
-        }));
+        Keep(MenuPanelShots.Capture("season-pass.png", world => world.FindFirstObjectOfType<SeasonPassPanel>()?.OpenButton()));
     }
 }
 
-[Collection(WindowCollection.Name)]
-public sealed class SeasonPassWindowTests(SeasonPassShot shot) : IClassFixture<SeasonPassShot>
-{
-    [Fact]
-    public void The_season_pass_opens_over_the_menu()
-    {
-        Assert.True(shot.Saved);
-    }
-}
-
-/// <summary>The roulette opened over the menu, with tickets to spin.</summary>
+/// <summary>The roulette with tickets to spin.</summary>
 public sealed class RouletteShot : ShotFixture
 {
     public RouletteShot(XvfbDisplay display)
     {
         _ = display;
-        Keep(WindowShot.Capture("roulette.png", world =>
-        {
-            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-            world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        }, frames: 160, everyFrame: (world, frame) =>
-        {
-            if (frame == 1)
-            {
-                QuietProfile.Apply();
-                QVTools.db.AddCurrencyAmount(EnumItens.roulettePoints, 4);
-            }
-            if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
-            if (frame == 100) world.FindFirstObjectOfType<RoletaView>()?.OpenButton();
-        }));
+        Keep(MenuPanelShots.Capture("roulette.png", world => world.FindFirstObjectOfType<RoletaView>()?.OpenButton(),
+            () => QVTools.db.AddCurrencyAmount(EnumItens.roulettePoints, 4)));
     }
 }
 
 [Collection(WindowCollection.Name)]
-public sealed class RouletteWindowTests(RouletteShot shot) : IClassFixture<RouletteShot>
+public sealed class EventPanelWindowTests(ClawShot claw, SeasonPassShot season, RouletteShot roulette)
+    : IClassFixture<ClawShot>, IClassFixture<SeasonPassShot>, IClassFixture<RouletteShot>
 {
     [Fact]
-    public void The_roulette_opens_over_the_menu()
+    public void The_claw_crane_the_season_pass_and_the_roulette_open_over_the_menu()
     {
-        Assert.True(shot.Saved);
+        Assert.True(claw.Saved && season.Saved && roulette.Saved);
+        // Each panel's gold title sits near the top of its box.
+        foreach (var image in new[] { claw.Image!, season.Image!, roulette.Image! })
+        {
+            bool gold = false;
+            for (int y = 250; y < 450 && !gold; y += 3)
+                for (int x = 250; x < 830 && !gold; x += 3)
+                    gold = image[x, y] is { R: > 200, G: > 150, B: < 120 };
+            Assert.True(gold, "no gold title in a panel shot");
+        }
     }
 }
