@@ -23,15 +23,9 @@ internal sealed class LevelWorld : IDisposable
         var go = hub.GameObject;
         hub._fireBaseAuth = go.AddComponent<QVFirebaseAuth>();
         hub._BackButton = go.AddComponent<QVBackButton>();
-        var grants = TestHub.Grants(hub);
-        grants.itensRect = UiFactory.Box(UiFactory.Canvas("Rewards", 1, go), "Rows", new Vector2(0.5f, 0f), new Vector2(600, 800));
-        grants.panelItemLayout = ReceiveItensRow.Build;
+        var grants = TestHub.GrantsWithRows(hub);
         TestHub.Sound(hub);
-        hub._loadingMessage = go.AddComponent<QVLoadingMessage>();
-        var toast = UiFactory.Box(UiFactory.Canvas("Toast", 2, go), "Toast", new Vector2(0.5f, 0.5f), new Vector2(600, 100));
-        var message = toast.AddComponent<MessageView>();
-        message._messageText = toast.AddComponent<Label>();
-        hub._loadingMessage.messageView = message;
+        TestHub.Toast(hub);
 
         Canvas = UiFactory.Canvas("Canvas", 0);
         Videos = new GameObject("Videos").AddComponent<FakeRewarded>();

@@ -26,11 +26,7 @@ internal sealed class PacksWorld : IDisposable
         hub._BackButton = go.AddComponent<QVBackButton>();
         TestHub.Grants(hub);
         TestHub.Sound(hub);
-        hub._loadingMessage = go.AddComponent<QVLoadingMessage>();
-        var toast = UiFactory.Box(UiFactory.Canvas("Toast", 2, go), "Toast", new Vector2(0.5f, 0.5f), new Vector2(600, 100));
-        var message = toast.AddComponent<MessageView>();
-        _toast = message._messageText = toast.AddComponent<Label>();
-        hub._loadingMessage.messageView = message;
+        _toast = TestHub.Toast(hub);
 
         Canvas = UiFactory.Canvas("Canvas", 0);
         _container = new ServiceCollection().AddHubServices().AddSceneInstances().BuildServiceProvider();

@@ -26,11 +26,7 @@ internal sealed class PromotionWorld : IDisposable
         hub._BackButton = go.AddComponent<QVBackButton>();
         TestHub.Grants(hub);
         TestHub.Sound(hub);
-        hub._loadingMessage = go.AddComponent<QVLoadingMessage>();
-        var toast = UiFactory.Box(UiFactory.Canvas("Toast", 2, go), "Toast", new Vector2(0.5f, 0.5f), new Vector2(600, 100));
-        var message = toast.AddComponent<MessageView>();
-        message._messageText = toast.AddComponent<Label>();
-        hub._loadingMessage.messageView = message;
+        TestHub.Toast(hub);
         if (promotion is { } id) Prefs.SetInt(ProfileKeys.PromotionId, id);
         if (coins > 0) Db.AddCurrencyAmount(EnumItens.money, coins);
 

@@ -36,4 +36,25 @@ internal static class TestHub
         hub._ReceiveItens.profile = hub._fireBaseDataBase;
         return hub._ReceiveItens;
     }
+
+    /// <summary>The grants with their reward rows drawn on a canvas of their own.</summary>
+    public static QVReceiveItensView GrantsWithRows(QVTools hub)
+    {
+        var grants = Grants(hub);
+        grants.itensRect = UiFactory.Box(UiFactory.Canvas("Rewards", 1, hub.GameObject), "Rows", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(600, 800));
+        grants.panelItemLayout = ReceiveItensRow.Build;
+        return grants;
+    }
+
+    /// <summary>The loading and toast service with its message view; returns the toast's label.</summary>
+    public static Label Toast(QVTools hub)
+    {
+        var go = hub.GameObject;
+        hub._loadingMessage = go.AddComponent<QVLoadingMessage>();
+        var toast = UiFactory.Box(UiFactory.Canvas("Toast", 2, go), "Toast", new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(600, 100));
+        var message = toast.AddComponent<MessageView>();
+        message._messageText = toast.AddComponent<Label>();
+        hub._loadingMessage.messageView = message;
+        return message._messageText;
+    }
 }
