@@ -9,7 +9,10 @@ public static class MenuPanelShots
 {
     public const int OpenFrame = 100;
 
-    public static WindowShot.Result Capture(string file, Action<EngineWorld> open, Action? profile = null) =>
+    /// <summary>Frames between the panel's opening and <c>play</c>, the action that puts it in a live state.</summary>
+    public const int PlayFrame = OpenFrame + 10;
+
+    public static WindowShot.Result Capture(string file, Action<EngineWorld> open, Action? profile = null, Action<EngineWorld>? play = null) =>
         WindowShot.Capture(file, world =>
         {
             GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
@@ -23,38 +26,57 @@ public static class MenuPanelShots
             }
             if (frame == 2) QVTools.Scene.Load(TrucoScene.MENUSCENE);
             if (frame == OpenFrame) open(world);
+            if (frame == PlayFrame) play?.Invoke(world);
         });
 }
 
-/// <summary>The claw-crane panel with tickets to play.</summary>
+/// <summary>The claw-crane panel in a play: the carriage moved into the pit and the claw on its way down.</summary>
 public sealed class ClawShot : ShotFixture
 {
     public ClawShot(XvfbDisplay display)
     {
         _ = display;
         Keep(MenuPanelShots.Capture("claw-crane.png", world => world.FindFirstObjectOfType<ClawCraneView>()?.OpenButton(),
-            () => QVTools.db.AddCurrencyAmount(EnumItens.clawCoin, 3)));
+            () => QVTools.db.AddCurrencyAmount(EnumItens.clawCoin, 3),
+            world =>
+            {
+                world.FindFirstObjectOfType<ClawCraneView>()?._PlayButton?.SimulateClick();
+                if (world.FindFirstObjectOfType<ClawCrane>() is not { } crane) return;
+                crane.position = 0.6f;
+                crane.positionZ = 0.4f;
+                crane.moveDownButton?.OnPointerDown();
+            }));
     }
 }
 
-/// <summary>The season pass, as the home page's season widget opens it.</summary>
+/// <summary>The season pass, as the home page's season widget opens it, some levels into the season with rewards to collect.</summary>
 public sealed class SeasonPassShot : ShotFixture
 {
     public SeasonPassShot(XvfbDisplay display)
     {
         _ = display;
-        Keep(MenuPanelShots.Capture("season-pass.png", world => world.FindFirstObjectOfType<SeasonPassPanel>()?.OpenButton()));
+        Keep(MenuPanelShots.Capture("season-pass.png", world =>
+        {
+            // The quiet menu runs without the online clock, so the season is started here.
+            var db = QVTools.db;
+            db.SetSeasonActive(1);
+            db.SetSeasonLevel(6);
+            db.SetSeasonExp(3);
+            db.SetSeasonLastReward(2);
+            world.FindFirstObjectOfType<SeasonPassPanel>()?.OpenButton();
+        }));
     }
 }
 
-/// <summary>The roulette with tickets to spin.</summary>
+/// <summary>The roulette mid-spin.</summary>
 public sealed class RouletteShot : ShotFixture
 {
     public RouletteShot(XvfbDisplay display)
     {
         _ = display;
         Keep(MenuPanelShots.Capture("roulette.png", world => world.FindFirstObjectOfType<RoletaView>()?.OpenButton(),
-            () => QVTools.db.AddCurrencyAmount(EnumItens.roulettePoints, 4)));
+            () => QVTools.db.AddCurrencyAmount(EnumItens.roulettePoints, 4),
+            world => world.FindFirstObjectOfType<RoletaView>()?.RunRoullete()));
     }
 }
 

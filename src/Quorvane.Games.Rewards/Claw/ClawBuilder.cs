@@ -126,8 +126,22 @@ public static class ClawBuilder
             image.PreserveAspect = true;
             image.RaycastTarget = false;
             UiFactory.Label(prize, "Amount", amount, 32, Palette.Ivory, Center, new Vector2(110, 40), new Vector2(0, 42), bold: true).ShadowColor = Palette.Shadow;
+            PrizeAnimator(prize);
             crane.options.Add(new ClawCrane.Option { Visualization = prize });
         }
+    }
+
+    /// <summary>The prize's moment in the window: its picture pops and wobbles, then rests.</summary>
+    private static void PrizeAnimator(GameObject prize)
+    {
+        const float pop = 0.6f;
+        prize.AddComponent<Animator>()
+            .AddState(RewardWindow.IdleState, new AnimationClip(RewardWindow.IdleState, 0.01f)
+                .Curve("Picture", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.01f, 1))
+                .Curve("Picture", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(0.01f, 0)))
+            .AddState(RewardWindow.GetRewardState, new AnimationClip(RewardWindow.GetRewardState, pop)
+                .Curve("Picture", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(0.15f, 1.35f), new Keyframe(0.35f, 0.95f), new Keyframe(pop, 1.05f))
+                .Curve("Picture", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(0.15f, -10), new Keyframe(0.3f, 8), new Keyframe(0.45f, -4), new Keyframe(pop, 0)));
     }
 
     /// <summary>The lever and the drop button with their hints, under the cover that holds the play button.</summary>

@@ -82,7 +82,7 @@ public partial class ClawCrane : Behaviour
         SetGroup(moveTutorialGroup, 1);
         SetGroup(pressTutorialGroup, 0);
         HideShadow();
-        if (clawMoveSound != null) clawMoveSound.Clip ??= Sound?.ClipOf(enumSound.wosh);
+        if (clawMoveSound != null) clawMoveSound.Clip ??= World.Audio.LoadClip(ClawMotorSound.Key, ClawMotorSound.Wav);
         if (clawMoveSound is { Clip: not null } motor)
         {
             motor.Loop = true;

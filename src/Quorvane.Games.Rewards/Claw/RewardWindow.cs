@@ -10,6 +10,9 @@ namespace Quorvane.Games;
 /// </summary>
 public class RewardWindow : Behaviour
 {
+    public const string GetRewardState = "Get reward";
+    public const string IdleState = "Idle";
+
     public event Action? onShown;
     /// <summary>Raised when the prize reaches its place in the window.</summary>
     public event Action? onRewardAnimation;
@@ -95,6 +98,7 @@ public class RewardWindow : Behaviour
             yield return null;
         }
         onRewardAnimation?.Invoke();
+        rewardObject?.GetComponent<Animator>()?.Play(GetRewardState);
         yield return _animationWait ??= new WaitForSeconds(animationDuration);
         flares?.SetActive(true);
         yield return ChangeVisibility(shineGroup, shineGroupAppearDuration, true);
@@ -160,6 +164,7 @@ public class RewardWindow : Behaviour
         prize.Transform.AnchoredPosition = initialRewardPosition;
         prize.Transform.LocalRotation = initialRewardRotation;
         prize.Transform.LocalScale = initialRewardScale;
+        prize.GetComponent<Animator>()?.Play(IdleState);
     }
 
     private static void SetGroup(CanvasGroup? target, float alpha, bool blocks)

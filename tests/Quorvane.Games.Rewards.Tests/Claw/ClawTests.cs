@@ -97,4 +97,106 @@ public sealed class ClawTests
         for (int i = 0; i < 4000; i++) counts[w.World.Random.Range(0, w.Crane.options.Count)]++;
         Assert.All(counts, c => Assert.InRange(c, 850, 1150));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.3f, 0.9f)]
+    [InlineData(1f, 0f)]
+    public void Every_grab_ends_at_the_start_corner_whatever_the_drop_point(float x, float z)
+    {
+        using var w = new ClawWorld();
+        w.Open(1);
+        w.Panel._PlayButton!.SimulateClick();
+        w.Crane.position = x;
+        w.Crane.positionZ = z;
+        w.Crane.moveDownButton!.OnPointerDown();
+        w.RunUntilShown();
+        Assert.True(w.Window.Showing);
+        Assert.Equal((0f, 0f), (w.Crane.position, w.Crane.positionZ));
+        Assert.InRange(w.Window.rewardID, 0, 3);
+    }
+
+    [Fact]
+    public void Pushing_the_lever_keeps_the_carriage_on_its_rail_and_releasing_it_stops_the_swing()
+    {
+        using var w = new ClawWorld();
+        var crane = w.Crane;
+        var lever = crane.lever!;
+        // Full right and towards the back for ten seconds of frames.
+        lever.OnDrag(new Vector2(-lever.maxAngle / lever.rotationScaler, lever.maxAngle / lever.rotationScaler * 0.5f));
+        Assert.True(lever.Input.X > 0.5f && lever.Input.Y < 0);
+        for (int i = 0; i < 600; i++) crane.Move(ClawWorld.Dt);
+        Assert.Equal(1f, crane.position);
+        Assert.Equal(1f, crane.positionZ);
+        Assert.Equal(crane.scaleOverZ.Evaluate(1), crane.claw!.LocalScale.X, 4);
+        Assert.NotEqual(0f, crane.claw.LocalRotation);
+
+        lever.OnEndDrag();
+        lever.OnDrag(new Vector2(lever.maxAngle / lever.rotationScaler, -lever.maxAngle / lever.rotationScaler * 0.5f));
+        for (int i = 0; i < 600; i++) crane.Move(ClawWorld.Dt);
+        Assert.Equal((0f, 0f), (crane.position, crane.positionZ));
+
+        lever.OnEndDrag();
+        crane.Move(ClawWorld.Dt);
+        Assert.Equal(0f, crane.claw.LocalRotation);
+    }
+
+    [Fact]
+    public void The_hints_turn_from_moving_to_pressing_once_and_the_press_hides_them()
+    {
+        using var w = new ClawWorld();
+        var crane = w.Crane;
+        w.Open(2);
+        Assert.Equal((1f, 0f), (crane.moveTutorialGroup!.Alpha, crane.pressTutorialGroup!.Alpha));
+        w.Panel._PlayButton!.SimulateClick();
+        crane.lever!.OnDrag(new Vector2(-20, 0));
+        w.Step();
+        Assert.Equal((0f, 1f), (crane.moveTutorialGroup.Alpha, crane.pressTutorialGroup.Alpha));
+        crane.lever.OnEndDrag();
+        crane.moveDownButton!.OnPointerDown();
+        w.Step();
+        Assert.Equal(0f, crane.pressTutorialGroup.Alpha);
+        w.RunUntilShown();
+        w.Window.Hide();
+
+        // Shown once per machine: the next play's first movement leaves it hidden.
+        w.Panel._PlayButton!.SimulateClick();
+        crane.lever.OnDrag(new Vector2(-20, 0));
+        w.Step();
+        Assert.Equal(0f, crane.pressTutorialGroup.Alpha);
+    }
+
+    [Fact]
+    public void The_won_prize_plays_its_moment_in_the_window_and_rests_when_put_back()
+    {
+        using var w = new ClawWorld();
+        w.Open(1);
+        w.Crane.options.RemoveRange(1, 3);
+        var animator = w.Crane.options[0].Visualization!.GetComponent<Animator>()!;
+        w.Panel._PlayButton!.SimulateClick();
+        w.Crane.moveDownButton!.OnPointerDown();
+        w.RunUntilShown();
+        for (int i = 0; i < 120 && animator.CurrentState != RewardWindow.GetRewardState; i++) w.Step();
+        Assert.Equal(RewardWindow.GetRewardState, animator.CurrentState);
+        w.Window.Hide();
+        Assert.Equal(RewardWindow.IdleState, animator.CurrentState);
+    }
+
+    [Fact]
+    public void The_motor_is_a_seamless_one_second_loop_the_machine_plays_silently_until_it_moves()
+    {
+        var wav = ClawMotorSound.Wav;
+        using (var device = new HeadlessAudioDevice())
+            Assert.Equal(ClawMotorSound.Seconds, device.LoadClip(ClawMotorSound.Key, wav)!.Length, 3);
+        // The sample after the last one is the first one again: no click at the seam.
+        Assert.Equal(ClawMotorSound.Sample(0), ClawMotorSound.Sample(ClawMotorSound.Seconds), 4);
+
+        using var w = new ClawWorld();
+        w.Open(0);
+        var motor = w.Crane.clawMoveSound!;
+        Assert.Equal("clawMotor", motor.Clip!.Name);
+        Assert.True(motor.Loop && motor.IsPlaying);
+        Assert.Equal(0f, motor.Volume);
+    }
 }
