@@ -47,8 +47,6 @@ public static class MenuShellBuilder
 
         var roots = new List<GameObject>(5);
         foreach (var (page, _, _) in Tabs) roots.Add(BuildPage(pagerObject, page, bottom));
-        var shop = roots[0].AddComponent<ShoppingView>();
-        bottom.shoppingView = shop;
         BuildComingSoon(roots[0], "Loja");
         BuildComingSoon(roots[1], "Pacotes");
 

@@ -32,12 +32,14 @@ public static class PromotionBuilder
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Color Well = Color.FromHex("#0E1117");
 
-    /// <summary>The panel over <paramref name="canvas"/>, its tile and home button where the menu has their pages, and the club panel.</summary>
-    public static PromotionsView Build(GameObject canvas)
+    /// <summary>
+    /// The panel over <paramref name="canvas"/>, its tile on the shop page's <paramref name="shopContent"/>
+    /// (none without a shop), its home button where the menu has its home page, and the club panel.
+    /// </summary>
+    public static PromotionsView Build(GameObject canvas, GameObject? shopContent)
     {
         var view = BuildPanel(canvas);
-        var shop = canvas.GetComponentInChildren<ShoppingView>(includeInactive: true);
-        if (shop != null) view.promotionContent = BuildTile(shop.GameObject, view);
+        if (shopContent != null) view.promotionContent = BuildTile(shopContent, view);
         var home = canvas.GetComponentInChildren<MainView>(includeInactive: true);
         if (home != null) view.homePromotionButton = BuildHomeButton(home.GameObject, view);
         var club = ClubPanelBuilder.Build(canvas);

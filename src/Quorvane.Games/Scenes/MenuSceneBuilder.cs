@@ -23,7 +23,9 @@ public static class MenuSceneBuilder
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
-        var promotions = PromotionBuilder.Build(canvas);
+        var shop = shell.PageRoots[0].AddComponent<ShoppingView>();
+        shell.BottomView.shoppingView = shop;
+        var promotions = PromotionBuilder.Build(canvas, shop.GameObject);
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);

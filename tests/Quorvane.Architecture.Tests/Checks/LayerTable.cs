@@ -24,7 +24,8 @@ public sealed class LayerTable
         ["Quorvane.Games.Match"] = ["Quorvane.Games.Multiplayer"],
         ["Quorvane.Games.Menus"] = ["Quorvane.Games.Match"],
         ["Quorvane.Games.Rewards"] = ["Quorvane.Games.Menus"],
-        ["Quorvane.Games"] = ["Quorvane.Games.Rewards"],
+        ["Quorvane.Games.Panels"] = ["Quorvane.Games.Rewards"],
+        ["Quorvane.Games"] = ["Quorvane.Games.Panels"],
         ["Truco"] = ["Quorvane.Games", "Quorvane.Engine.Raylib", "Quorvane.Backend"],
     });
 

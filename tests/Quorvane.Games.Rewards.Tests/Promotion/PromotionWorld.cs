@@ -37,10 +37,9 @@ internal sealed class PromotionWorld : IDisposable
         var content = UiFactory.Stretched(Canvas, "MenuContent");
         content.SetActive(false);
         ShopPage = UiFactory.Stretched(content, "ShoppingPage");
-        ShopPage.AddComponent<ShoppingView>();
         HomePage = UiFactory.Stretched(content, "MainPage");
         MenuPages.BuildHome(HomePage);
-        Panel = PromotionBuilder.Build(Canvas);
+        Panel = PromotionBuilder.Build(Canvas, ShopPage);
         content.SetActive(true);
         Step();
     }
