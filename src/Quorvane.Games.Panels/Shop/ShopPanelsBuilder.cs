@@ -40,8 +40,8 @@ public static class ShopPanelsBuilder
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Color Well = Color.FromHex("#0E1117");
 
-    /// <summary>The character drawn for a voice: the partner of the same number.</summary>
-    public static string VoicePicturePath(int id) => HeadArt.HeadPrefix + id.ToString(CultureInfo.InvariantCulture) + "-frente-normal";
+    /// <summary>The character drawn for a voice: the partner one number up, as partners count from 1.</summary>
+    public static string VoicePicturePath(int id) => HeadArt.HeadPrefix + (id + 1).ToString(CultureInfo.InvariantCulture) + "-frente-normal";
 
     public static ShopingBuyView BuildBuyDialog(GameObject canvas)
     {

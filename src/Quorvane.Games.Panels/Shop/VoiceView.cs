@@ -52,7 +52,12 @@ public class VoiceView : PanelView
             btnBuyVoiceWithMoney.Interactable = (Db?.GetVoiceAmmount(id) ?? 0) < 1;
             btnBuyVoiceWithMoney.GameObject.SetActive(SoldForCoins(id));
         }
-        if (imgPlayer != null && (uint)id < (uint)spritePlayers.Length) imgPlayer.Sprite = spritePlayers[id];
+        if (imgPlayer != null)
+        {
+            if ((uint)id < (uint)spritePlayers.Length && spritePlayers[id] is { } sprite) imgPlayer.Sprite = sprite;
+            // Until some voice has a picture there is none to keep: no blank disc instead.
+            imgPlayer.GameObject.SetActive(imgPlayer.Sprite != null);
+        }
         Show();
     }
 

@@ -14,6 +14,7 @@ internal sealed class ShopWorld : IDisposable
     {
         World = new EngineWorld(new EngineWorldOptions { Seed = 7, ConsoleLog = false, LogLevel = LogLevel.Debug });
         _scope = World.Enter();
+        ProceduralArt.Register(Resources.Loader);
         var hub = TestHub.Profile(persistent: true);
         hub._BackButton = hub.GameObject.AddComponent<QVBackButton>();
         hub._ItemInfo = hub.GameObject.AddComponent<QVItemInfo>();

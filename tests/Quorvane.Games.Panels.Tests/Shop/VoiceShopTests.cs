@@ -75,6 +75,16 @@ public sealed class VoiceShopTests
     }
 
     [Fact]
+    public void Every_voice_has_a_picture_and_a_voice_without_one_shows_no_blank()
+    {
+        using var shop = new ShopWorld();
+        Assert.All(shop.Voice.spritePlayers, Assert.NotNull);
+        shop.Voice.spritePlayers = [];
+        shop.Voice.ShowPanel((VoicesShopping)2);
+        Assert.False(shop.Voice.imgPlayer!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Two_quick_samples_play_only_the_second_and_closing_silences_it()
     {
         using var shop = new ShopWorld();
