@@ -45,17 +45,33 @@ public sealed class ShopVoicesShot : ShotFixture
     }
 }
 
+/// <summary>The shop page while the double-items event runs: every pack cell wears its mark.</summary>
+public sealed class ShopEventShot : ShotFixture
+{
+    public ShopEventShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(MenuPanelShots.Capture("shop-event.png", world =>
+        {
+            world.FindFirstObjectOfType<MenuBottomView>()?.CallButton(BottomMenu.shopping);
+            world.FindFirstObjectOfType<ShoppingView>()?.SetEventItens(true);
+        }));
+    }
+}
+
 [Collection(WindowCollection.Name)]
-public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<VoicePanelShot>, IClassFixture<ShopVoicesShot>, IDisposable
+public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<VoicePanelShot>, IClassFixture<ShopVoicesShot>, IClassFixture<ShopEventShot>, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-shop-" + Guid.NewGuid().ToString("N"));
     private readonly XvfbDisplay _display;
     private readonly ShopBuyShot _buy;
     private readonly VoicePanelShot _voice;
     private readonly ShopVoicesShot _voices;
+    private readonly ShopEventShot _event;
 
-    public ShopWindowTests(XvfbDisplay display, ShopBuyShot buy, VoicePanelShot voice, ShopVoicesShot voices)
+    public ShopWindowTests(XvfbDisplay display, ShopBuyShot buy, VoicePanelShot voice, ShopVoicesShot voices, ShopEventShot marks)
     {
+        _event = marks;
         _voices = voices;
         _display = display;
         _buy = buy;
@@ -123,6 +139,14 @@ public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<
             for (int x = 440; x < 640; x += 4, all++)
                 if (_voice.Image![x, y] is { R: > 245, G: > 245, B: > 245 }) white++;
         Assert.True(white * 2 < all, "a blank picture on the voice panel");
+    }
+
+    [Fact]
+    public void The_double_items_marks_show_on_the_pack_cells()
+    {
+        Assert.True(_event.Saved);
+        // The red mark in the first cell's top-right corner.
+        Assert.True(AnyPixel(_event.Image!, 460, 940, 550, 1000, p => p.R > 170 && p.G < 80 && p.B < 90), "no event mark on the first pack");
     }
 
     [Fact]

@@ -127,9 +127,10 @@ public static class ShopBuilder
         cell._txtName = name;
         cell._txtPrice = ShopPanelsBuilder.PricePill(root, "Price", new Vector2(240, 70), new Vector2(0, 385), Top).Price;
 
-        var mark = UiFactory.Box(root, "EventMark", new Vector2(1f, 0f), new Vector2(110, 70), new Vector2(-70, 50));
-        UiFactory.Image(mark, Palette.CardRed, 35).RaycastTarget = false;
-        UiFactory.Label(mark, "Text", EventMarkText, 40, Color.White, Center, new Vector2(110, 70), bold: true).RaycastTarget = false;
+        // In the corner beside the picture's well, clear of it.
+        var mark = UiFactory.Box(root, "EventMark", new Vector2(1f, 0f), new Vector2(84, 64), new Vector2(-50, 45));
+        UiFactory.Image(mark, Palette.CardRed, 32).RaycastTarget = false;
+        UiFactory.Label(mark, "Text", EventMarkText, 38, Color.White, Center, new Vector2(84, 64), bold: true).RaycastTarget = false;
         mark.SetActive(false);
         cell._EventObjs = [mark];
         return cell;
