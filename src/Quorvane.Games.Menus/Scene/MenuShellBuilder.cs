@@ -47,7 +47,6 @@ public static class MenuShellBuilder
 
         var roots = new List<GameObject>(5);
         foreach (var (page, _, _) in Tabs) roots.Add(BuildPage(pagerObject, page, bottom));
-        BuildComingSoon(roots[0], "Loja");
         BuildComingSoon(roots[1], "Pacotes");
 
         MenuPages.BuildHome(roots[2]);

@@ -23,15 +23,16 @@ public static class MenuSceneBuilder
         // The banner keeps the pages and the bar clear of itself.
         canvas.AddComponent<QVCanvasResizer>();
         AccountPanelsBuilder.Build(canvas);
-        var shop = shell.PageRoots[0].AddComponent<ShoppingView>();
+        var shop = ShopBuilder.Build(canvas, shell.PageRoots[0]);
         shell.BottomView.shoppingView = shop;
-        var promotions = PromotionBuilder.Build(canvas, shop.GameObject);
+        var promotions = PromotionBuilder.Build(canvas, shop.content);
         DailyBuilder.Build(canvas, shell, promotions, promotions.promotionContent);
         // After the account buttons, so the lobby's panels lie over them.
         LobbyBuilder.Build(canvas, shell);
         // The packs' contents and odds panel, over the pages; the packs screen draws from its lists.
         PacksScreenBuilder.Build(shell, ItensInfoBuilder.Build(canvas));
         var events = EventsBuilder.Build(canvas, shell);
+        ShopBuilder.WireEvents(canvas, events, shop);
         // The event panels the tiles and the teasers open.
         events.clawCraneView = ClawBuilder.Build(canvas);
         events.roletaView = RouletteBuilder.Build(canvas);
