@@ -86,7 +86,11 @@ public sealed class SettingsMenuView : SettingsPanelView, INotificationSetting
         Sound?.PlaySound(enumSound.click);
         bool on = Prefs.GetInt(NotificationsKey) != 1;
         Prefs.SetInt(NotificationsKey, on ? 1 : 2);
-        if (on) Notify?.RequestAuth();
+        if (on)
+        {
+            Log.Debug("notifications on: notification permission asked");
+            Notify?.RequestAuth();
+        }
         CheckNotification();
     }
 
