@@ -1,3 +1,4 @@
+using Quorvane.Engine;
 using Quorvane.Games;
 using Truco.Smoke.Tests.Support;
 
@@ -41,9 +42,65 @@ public sealed class FollowUsShot : ShotFixture
     }
 }
 
+/// <summary>The login home's settings, opened from its gear.</summary>
+public sealed class LoginSettingsShot : ShotFixture
+{
+    public LoginSettingsShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(WindowShot.Capture("settings-login.png", world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, 80, (world, frame) =>
+        {
+            if (frame == 2) world.Scenes.LoadScene((int)TrucoScene.LOGIN);
+            if (frame == 40) world.FindFirstObjectOfType<SettingsLoginView>()?._OpenButton[0].SimulateClick();
+        }));
+    }
+}
+
+/// <summary>The match's settings: the in-match settings with their new row, and the panel that row opens.</summary>
+public sealed class MatchSettingsShots
+{
+    public MatchSettingsShots(XvfbDisplay display)
+    {
+        _ = display;
+        InMatch = Shoot("settings-in-match.png", world => world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton());
+        Panel = Shoot("settings-match.png", world =>
+        {
+            world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton();
+            world.FindFirstObjectOfType<ConfigurationView>()?._OpenButton[0].SimulateClick();
+        });
+    }
+
+    public WindowShot.Result InMatch { get; }
+    public WindowShot.Result Panel { get; }
+
+    /// <summary>The tester's offline match; <paramref name="open"/> runs once the first move is asked.</summary>
+    private static WindowShot.Result Shoot(string file, Action<EngineWorld> open)
+    {
+        bool opened = false;
+        return WindowShot.Capture(file, world =>
+        {
+            GameScenes.Register(world, new GameSceneOptions
+            {
+                Backend = GameBackend.Offline(Path.Combine(Path.GetTempPath(), "truco-settings")),
+                Match = new TesterMatch(TrucoMode.PAULISTA, 2, false),
+            });
+            world.Scenes.LoadScene((int)TrucoScene.CHECK);
+        }, frames: 420, everyFrame: (world, _) =>
+        {
+            if (opened || world.FindFirstObjectOfType<UIPlayerController>() is not { IsMoveOpen: true }) return;
+            opened = true;
+            open(world);
+        });
+    }
+}
+
 [Collection(WindowCollection.Name)]
-public sealed class SettingsWindowTests(MenuSettingsShot settings, MoreGamesShot more, FollowUsShot follow)
-    : IClassFixture<MenuSettingsShot>, IClassFixture<MoreGamesShot>, IClassFixture<FollowUsShot>
+public sealed class SettingsWindowTests(MenuSettingsShot settings, MoreGamesShot more, FollowUsShot follow, LoginSettingsShot login, MatchSettingsShots match)
+    : IClassFixture<MenuSettingsShot>, IClassFixture<MoreGamesShot>, IClassFixture<FollowUsShot>, IClassFixture<LoginSettingsShot>, IClassFixture<MatchSettingsShots>
 {
     [Fact]
     public void The_settings_the_more_games_list_and_the_follow_us_popup_open_over_the_menu()
@@ -51,12 +108,22 @@ public sealed class SettingsWindowTests(MenuSettingsShot settings, MoreGamesShot
         Assert.True(settings.Saved && more.Saved && follow.Saved);
         // Each box's gold title sits near its top (window pixels); the settings box is the tallest and starts highest.
         foreach (var (image, from) in new[] { (settings.Image!, 300), (more.Image!, 500), (follow.Image!, 590) })
-        {
-            bool gold = false;
-            for (int y = from; y < from + 120 && !gold; y += 3)
-                for (int x = 350; x < 730 && !gold; x += 2)
-                    gold = image[x, y] is { R: > 200, G: > 150, B: < 120 };
-            Assert.True(gold, "no gold title in a settings shot");
-        }
+            Assert.True(GoldTitle(image, from), "no gold title in a settings shot");
+    }
+
+    [Fact]
+    public void The_login_and_match_settings_open_over_their_scenes()
+    {
+        Assert.True(login.Saved && match.InMatch.Saved && match.Panel.Saved);
+        Assert.True(GoldTitle(login.Image!, 480), "no gold title over the login home");
+        Assert.True(GoldTitle(match.Panel.Image!, 400), "no gold title over the table");
+    }
+
+    private static bool GoldTitle(PngImage image, int from)
+    {
+        for (int y = from; y < from + 120; y += 3)
+            for (int x = 350; x < 730; x += 2)
+                if (image[x, y] is { R: > 200, G: > 150, B: < 120 }) return true;
+        return false;
     }
 }

@@ -21,7 +21,8 @@ public static class SettingsBuilder
     public const string FollowText = "Siga-nos";
     public const float MenuHeight = 1390;
     public const float LoginHeight = 880;
-    public const float MatchHeight = 1020;
+    /// <summary>The least height the match panel's rows need.</summary>
+    public const float MatchHeight = 1080;
     public const float GearSize = 90;
     /// <summary>The menu's gear, right of the account buttons, clear of every page below them.</summary>
     public static readonly Vector2 MenuGearAt = new(445, 330);
@@ -106,18 +107,21 @@ public static class SettingsBuilder
             Log.Warning("match settings: no in-match settings panel to open them from");
             return null;
         }
-        var (view, box, _) = PanelKit.Overlay<ConfigurationView>(layout, "ConfigurationView", MatchHeight, MatchTitle);
-        Shared(view, box, reportY: 800, reportWidth: 500, reportX: 0);
-        view.txtVersion!.Transform.AnchoredPosition = new Vector2(0, 920);
-        view.gameRulesButton = PanelKit.Primary(box, "GameRulesButton", RulesText, 520, 560);
+        var open = AddMatchRow(settingsBox);
+        // As tall as the grown in-match box, so it covers it exactly.
+        float height = Math.Max(MatchHeight, settingsBox.Transform.SizeDelta.Y);
+        var (view, box, _) = PanelKit.Overlay<ConfigurationView>(layout, "ConfigurationView", height, MatchTitle);
+        Shared(view, box, reportY: 850, reportWidth: 500, reportX: 0);
+        view.txtVersion!.Transform.AnchoredPosition = new Vector2(0, 975);
+        view.gameRulesButton = PanelKit.Primary(box, "GameRulesButton", RulesText, 550, 560);
         view.gameRulesButton.GameObject.SetActive(false);
         view.matchObjects = [view.gameRulesButton.GameObject];
-        view.rateButton = PanelKit.Secondary(box, "RateButton", RateText, 660, 560);
-        var offline = PanelKit.Text(box, "OfflineStore", OfflineStoreText, 660, 34, Palette.TextMuted, height: 100);
+        view.rateButton = PanelKit.Secondary(box, "RateButton", RateText, 705, 560);
+        var offline = PanelKit.Text(box, "OfflineStore", OfflineStoreText, 705, 34, Palette.TextMuted, height: 100);
         view.connectedObjects = [view.rateButton.GameObject];
         view.notConnectedObjects = [offline.GameObject];
         view._CloseButton = [PanelKit.CloseX(box)];
-        view._OpenButton = [AddMatchRow(settingsBox)];
+        view._OpenButton = [open];
         // Over the in-match settings it opens from, under what opens later (leaving, the rules).
         view.GameObject.SetSiblingIndex(inMatch.GameObject.GetSiblingIndex() + 1);
         return view;
