@@ -66,8 +66,8 @@ public sealed class MatchSettingsShots
     public MatchSettingsShots(XvfbDisplay display)
     {
         _ = display;
-        InMatch = Shoot("settings-in-match.png", world => world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton());
-        Panel = Shoot("settings-match.png", world =>
+        InMatch = MatchPanelWindowTests.Shoot("settings-in-match.png", world => world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton());
+        Panel = MatchPanelWindowTests.Shoot("settings-match.png", world =>
         {
             world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton();
             world.FindFirstObjectOfType<ConfigurationView>()?._OpenButton[0].SimulateClick();
@@ -76,26 +76,6 @@ public sealed class MatchSettingsShots
 
     public WindowShot.Result InMatch { get; }
     public WindowShot.Result Panel { get; }
-
-    /// <summary>The tester's offline match; <paramref name="open"/> runs once the first move is asked.</summary>
-    private static WindowShot.Result Shoot(string file, Action<EngineWorld> open)
-    {
-        bool opened = false;
-        return WindowShot.Capture(file, world =>
-        {
-            GameScenes.Register(world, new GameSceneOptions
-            {
-                Backend = GameBackend.Offline(Path.Combine(Path.GetTempPath(), "truco-settings")),
-                Match = new TesterMatch(TrucoMode.PAULISTA, 2, false),
-            });
-            world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        }, frames: 420, everyFrame: (world, _) =>
-        {
-            if (opened || world.FindFirstObjectOfType<UIPlayerController>() is not { IsMoveOpen: true }) return;
-            opened = true;
-            open(world);
-        });
-    }
 }
 
 [Collection(WindowCollection.Name)]
