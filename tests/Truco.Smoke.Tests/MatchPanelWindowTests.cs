@@ -13,7 +13,7 @@ public sealed class MatchPanelWindowTests
     public MatchPanelWindowTests(XvfbDisplay display) => _display = display;
 
     /// <summary>The tester's match with the person's controls; <paramref name="open"/> runs once the first move is asked.</summary>
-    private static WindowShot.Result Shoot(string file, Action<EngineWorld> open)
+    internal static WindowShot.Result Shoot(string file, Action<EngineWorld> open)
     {
         bool opened = false;
         return WindowShot.Capture(file, world =>

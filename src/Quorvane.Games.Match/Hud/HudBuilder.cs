@@ -270,7 +270,8 @@ public static class HudBuilder
         return view;
     }
 
-    private static (Slider, Label) VolumeRow(GameObject box, string name, string caption, float y)
+    /// <summary>A volume caption, its value label and its 0..10 slider, from <paramref name="y"/> of the box down; the settings panels share it.</summary>
+    public static (Slider, Label) VolumeRow(GameObject box, string name, string caption, float y)
     {
         var top = new Vector2(0.5f, 0f);
         var label = UiFactory.Label(box, name + "Caption", caption, 44, Palette.Ivory, top, new Vector2(500, 60), new Vector2(-150, y), bold: true);

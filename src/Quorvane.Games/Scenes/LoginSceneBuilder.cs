@@ -34,6 +34,7 @@ public static class LoginSceneBuilder
         home._OpenLoginButtons = new[] { email };
         home.loginAccountView = BuildLoginAccount(canvas, out var forgot);
         BuildRecovery(canvas, forgot);
+        SettingsBuilder.BuildLogin(canvas);
         return canvas;
     }
 

@@ -44,6 +44,7 @@ public static class MatchSceneBuilder
         for (int place = 0; place < figures.Length; place++) figures[place] = SeatBuilder.Build(players, place, cards.Hands[place], resources._answers).Character;
         var controls = ControlsBuilder.Build(layout, looks, voices);
         var hud = HudBuilder.Build(layout);
+        SettingsBuilder.BuildMatch(layout);
 
         var core = MatchCore.Build(scope, i => figures[i], controls.Controller, voices);
         // With autoplay the local seat's own bot answers for it while the controls still show the hand.

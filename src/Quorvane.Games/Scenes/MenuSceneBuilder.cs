@@ -43,6 +43,7 @@ public static class MenuSceneBuilder
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
+        SettingsBuilder.BuildMenu(canvas, popups);
         WireHandOvers(experience, track, end, season, popups);
         WireDaily(canvas, popups);
         WireEvents(canvas, events, popups);

@@ -12,4 +12,15 @@ public enum RemoteConfigEnum
     InviteFriend = 6,
     photonRegion = 7,
     start_insterstitial = 8,
+    /// <summary>The addresses the settings, follow-us and more-games panels open; empty until configured.</summary>
+    link_facebook = 9,
+    link_instagram = 10,
+    link_discord = 11,
+    link_facebook_group = 12,
+    /// <summary>This game's page in the app store.</summary>
+    link_store = 13,
+    link_game_buraco = 14,
+    link_game_domino = 15,
+    link_game_cacheta = 16,
+    link_game_sueca = 17,
 }

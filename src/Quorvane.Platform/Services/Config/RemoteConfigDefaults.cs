@@ -17,5 +17,15 @@ public static class RemoteConfigDefaults
         ["InviteFriend"] = "0",
         ["photonRegion"] = "sa",
         ["start_insterstitial"] = "1",
+        // Page addresses: none until configured, and an empty address opens nothing.
+        ["link_facebook"] = "",
+        ["link_instagram"] = "",
+        ["link_discord"] = "",
+        ["link_facebook_group"] = "",
+        ["link_store"] = "",
+        ["link_game_buraco"] = "",
+        ["link_game_domino"] = "",
+        ["link_game_cacheta"] = "",
+        ["link_game_sueca"] = "",
     };
 }
