@@ -5,12 +5,13 @@ using Quorvane.Backend.Services.Accounts;
 using Quorvane.Backend.Services.Analytics;
 using Quorvane.Backend.Services.Config;
 using Quorvane.Backend.Services.Database;
+using Quorvane.Backend.Services.Ranking;
 using Quorvane.Backend.Services.Storage;
 using Quorvane.Backend.Services.Support;
 
 namespace Quorvane.Backend.Services;
 
-/// <summary>Registers and maps the database, accounts, configuration, clock, analytics and support services.</summary>
+/// <summary>Registers and maps the database, accounts, configuration, clock, analytics, ranking and support services.</summary>
 public static class ServicesModule
 {
     public static void AddServices(IServiceCollection services, BackendOptions options)
@@ -23,6 +24,7 @@ public static class ServicesModule
         services.AddSingleton<LiveHub>();
         services.AddSingleton<AnalyticsQuota>();
         services.AddSingleton(_ => new RemoteConfigFile(options.DataDir));
+        services.AddSingleton<RankingWriter>();
         services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<ServiceStore>(), options.Services));
     }
 
@@ -32,6 +34,7 @@ public static class ServicesModule
         app.Services.GetRequiredService<ServiceStore>();
         app.Services.GetRequiredService<LiveHub>();
         app.Services.GetRequiredService<RemoteConfigFile>();
+        app.Services.GetRequiredService<RankingWriter>();
         AccountEndpoints.Map(app);
         DatabaseEndpoints.Map(app);
         app.MapGet("/probe", ctx =>
@@ -43,6 +46,7 @@ public static class ServicesModule
         });
         app.MapGet("/config", ctx => app.Services.GetRequiredService<RemoteConfigFile>().Serve(ctx));
         AnalyticsEndpoints.Map(app);
+        app.MapPost(RankingWriter.Route, ctx => ctx.RequestServices.GetRequiredService<RankingWriter>().Receive(ctx));
         app.MapPost(SupportInbox.Route, ctx => ctx.RequestServices.GetRequiredService<SupportInbox>().Receive(ctx));
     }
 }

@@ -52,6 +52,8 @@ public static class MatchPayoutGrant
             Give(grants, EnumItens.packEspada, pay.PackEspada);
             // Season points wait in the pending counter until the season widget stores them.
             Give(grants, EnumItens.seasonPoints, pay.Trophies);
+            // The boards' post is queued with the payout; a won ranked tier means a ranked room.
+            RankingPoster.Stage(pay.Trophies, input.WonRankedTier >= 1);
             db.SaveRanking();
         }
         db.SetWinOnline(input.FinishedMatches + 1);

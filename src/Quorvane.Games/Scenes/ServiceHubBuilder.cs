@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.BaseNetworking;
 using Quorvane.Engine;
 
 namespace Quorvane.Games;
@@ -36,6 +37,10 @@ public static class ServiceHubBuilder
         hub._databaseLogin = go.AddComponent<QVDatabaseLogin>();
         hub._ReceiveItens = go.AddComponent<QVReceiveItensView>();
         hub._ReceiveItens.profile = hub._fireBaseDataBase;
+        var ranking = go.AddComponent<RankingPoster>();
+        ranking.profile = hub._fireBaseDataBase;
+        ranking.client = () => hub._FireBase.Clients?.Ranking;
+        ranking.currentRoom = () => NetClient.Client?.CurrentRoom?.Name;
         hub._transition = go.AddComponent<QVTransitions>();
         hub._loadingScene = go.AddComponent<QVLoadingScene>();
         go.AddComponent<CustomInputModule>();

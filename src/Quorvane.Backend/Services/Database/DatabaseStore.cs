@@ -54,6 +54,27 @@ public sealed class DatabaseStore
         return ok;
     }
 
+    /// <summary>
+    /// The server's own change of the tree (no access rules): <paramref name="work"/> runs in the
+    /// writer's transaction, may keep its own rows there, and answers the tree writes that commit
+    /// with them, all or nothing. Answering no writes keeps nothing, so it must not have changed anything.
+    /// </summary>
+    public T ApplyOwn<T>(Func<SqliteConnection, SqliteTransaction, (IReadOnlyList<DbWrite>? Writes, T Result)> work)
+    {
+        IReadOnlyList<DbWrite>? committed = null;
+        var result = _store.WriteIf((c, tx) =>
+        {
+            committed = null;
+            var (writes, answer) = work(c, tx);
+            if (writes == null) return (false, answer);
+            foreach (var w in writes) Replace(tx, w);
+            committed = writes;
+            return (true, answer);
+        });
+        if (committed != null) Committed?.Invoke(committed.Select(w => w.Path).ToList());
+        return result;
+    }
+
     private void Replace(SqliteTransaction tx, DbWrite w)
     {
         if (w.Path.Depth == 0) _store.ExecuteOnWriter(tx, "DELETE FROM nodes");

@@ -4,6 +4,7 @@ using Quorvane.Platform.Services.Auth;
 using Quorvane.Platform.Services.Clock;
 using Quorvane.Platform.Services.Config;
 using Quorvane.Platform.Services.Database;
+using Quorvane.Platform.Services.Ranking;
 
 namespace Quorvane.Games;
 
@@ -21,6 +22,7 @@ public sealed class BackendClients : IDisposable
         RemoteConfig = new RemoteConfigClient(queue, address, Path.Combine(dataDir, ActivatedConfigFileName), handler);
         Probe = new ProbeClient(queue, address, handler);
         Analytics = new AnalyticsClient(queue, address, Auth, handler);
+        Ranking = new RankingClient(queue, address, Auth, handler);
     }
 
     public Uri Address { get; }
@@ -29,9 +31,11 @@ public sealed class BackendClients : IDisposable
     public RemoteConfigClient RemoteConfig { get; }
     public ProbeClient Probe { get; }
     public AnalyticsClient Analytics { get; }
+    public RankingClient Ranking { get; }
 
     public void Dispose()
     {
+        Ranking.Dispose();
         Analytics.Dispose();
         Probe.Dispose();
         RemoteConfig.Dispose();
