@@ -67,7 +67,10 @@ public sealed class RulesViewerTests
     public void Closing_from_a_topic_hides_the_viewer_and_the_topic_shows_again_when_reopened()
     {
         using var w = new RulesWorld();
-        w.Rules.OnButtonOpenTypes();
+        // The settings find the hidden viewer by its face.
+        var viewer = w.World.FindFirstObjectOfType<IRulesViewer>();
+        Assert.Same(w.Rules, viewer);
+        viewer!.OnButtonOpenTypes();
         w.Rules.OnOpenMaoOnze();
         w.Step();
         Assert.True(w.Rules.panelMaoDeOnze!.ActiveInHierarchy);
