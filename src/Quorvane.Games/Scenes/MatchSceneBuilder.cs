@@ -74,6 +74,7 @@ public static class MatchSceneBuilder
         visuals._tableCards = cards.DeckPile;
         visuals._playersLayer = players;
         ConstructorInjection.Inject(scope, visuals);
+        RulesBuilder.Build(canvas);
 
         return new MatchScene(canvas, layout, core, looks, voices, cards, controls, hud);
     }
