@@ -90,7 +90,7 @@ public sealed class CardArtWindowTests : IClassFixture<CardSheetShot>
     }
 }
 
-/// <summary>The partners' heads in their four expressions and the portrait frames.</summary>
+/// <summary>The partners' heads in their five expressions and the portrait frames.</summary>
 public sealed class HeadSheetShot : CardSheetShot
 {
     public HeadSheetShot(XvfbDisplay display) : base(display, "head-sheet.png", HeadPaths()) { }
@@ -99,7 +99,7 @@ public sealed class HeadSheetShot : CardSheetShot
     {
         foreach (var id in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 50, 99, 136, 2000 })
             yield return HeadArt.HeadPrefix + id + "-frente-normal";
-        foreach (var e in new[] { "lingua", "boxexa", "sombrancelha" })
+        foreach (var e in new[] { "lingua", "boxexa", "sombrancelha", "piscar" })
             yield return HeadArt.HeadPrefix + "7-frente-" + e;
         for (int id = 1; id <= 10; id++) yield return HeadArt.PortraitPrefix + id;
     }

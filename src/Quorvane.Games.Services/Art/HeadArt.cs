@@ -26,6 +26,7 @@ public static class HeadArt
         lingua = 1,
         boxexa = 2,
         sombrancelha = 3,
+        piscar = 4,
     }
 
     public static bool TryParseHead(string path, out int id, out Expression expression)
@@ -90,9 +91,13 @@ public static class HeadArt
         else
         {
             r.FillCircle(new Vector2(mid.X - 28, eyeY), 12, glow);
-            r.FillCircle(new Vector2(mid.X + 28, eyeY), 12, glow);
             r.FillCircle(new Vector2(mid.X - 31, eyeY - 3), 4, Color.White);
-            r.FillCircle(new Vector2(mid.X + 25, eyeY - 3), 4, Color.White);
+            if (expression == Expression.piscar) r.DrawLine(new Vector2(mid.X + 16, eyeY), new Vector2(mid.X + 40, eyeY), 7, glow);
+            else
+            {
+                r.FillCircle(new Vector2(mid.X + 28, eyeY), 12, glow);
+                r.FillCircle(new Vector2(mid.X + 25, eyeY - 3), 4, Color.White);
+            }
         }
         var mouth = new Rect(mid.X - 34, 150, 68, 16);
         r.FillRect(mouth, visor, 8);
@@ -147,6 +152,13 @@ public static class HeadArt
         // Eyes.
         foreach (float dx in new[] { -28f, 28f })
         {
+            // A wink shuts the right eye into a lid line.
+            if (expression == Expression.piscar && dx > 0)
+            {
+                r.DrawLine(new Vector2(c.X + dx - 12, c.Y - 8), new Vector2(c.X + dx, c.Y - 12), 5, ink);
+                r.DrawLine(new Vector2(c.X + dx, c.Y - 12), new Vector2(c.X + dx + 12, c.Y - 8), 5, ink);
+                continue;
+            }
             r.FillCircle(new Vector2(c.X + dx, c.Y - 10), 11, Color.White);
             r.FillCircle(new Vector2(c.X + dx + 2, c.Y - 9), 6, ink);
         }

@@ -5,8 +5,7 @@ namespace Quorvane.Games.Panels.Tests.Rules;
 public sealed class SignalFacesTests
 {
     private const string Partner = "Player/Heads/p-5";
-    // The partners' art draws no wink, so the fourth face keeps the neutral one.
-    private static readonly string[] Signals = [Partner + "-frente-lingua", Partner + "-frente-boxexa", Partner + "-frente-sombrancelha", Partner + "-frente-normal"];
+    private static readonly string[] Signals = [Partner + "-frente-lingua", Partner + "-frente-boxexa", Partner + "-frente-sombrancelha", Partner + "-frente-piscar"];
     private static readonly string[] Neutral = [Partner + "-frente-normal", Partner + "-frente-normal", Partner + "-frente-normal", Partner + "-frente-normal"];
 
     /// <summary>Frames are an eighth of a second; the faces flip every quarter second of scaled time.</summary>
