@@ -61,19 +61,34 @@ public sealed class CosmeticsColorsShot : ShotFixture
     }
 }
 
+/// <summary>The note on selling, opened from the screen's "?" button.</summary>
+public sealed class CosmeticsSellShot : ShotFixture
+{
+    public CosmeticsSellShot(XvfbDisplay display)
+    {
+        _ = display;
+        Keep(MenuPanelShots.Capture("cosmetics-sell.png", world =>
+        {
+            world.FindFirstObjectOfType<AvatarView>()?.ShowPanel(QVGameSettings.DeckCount, EnumItens.decks, SelectedItemMenumButton.DecksName);
+            world.FindFirstObjectOfType<SellItemView>()?.OpenButton();
+        }, CosmeticsProfile.Apply));
+    }
+}
+
 [Collection(WindowCollection.Name)]
-public sealed class CosmeticsWindowTests(CosmeticsTilesShot tiles, CosmeticsPartnersShot partners, CosmeticsColorsShot colors)
-    : IClassFixture<CosmeticsTilesShot>, IClassFixture<CosmeticsPartnersShot>, IClassFixture<CosmeticsColorsShot>
+public sealed class CosmeticsWindowTests(CosmeticsTilesShot tiles, CosmeticsPartnersShot partners, CosmeticsColorsShot colors, CosmeticsSellShot sell)
+    : IClassFixture<CosmeticsTilesShot>, IClassFixture<CosmeticsPartnersShot>, IClassFixture<CosmeticsColorsShot>, IClassFixture<CosmeticsSellShot>
 {
     [Fact]
-    public void The_tiles_the_partners_list_and_the_name_colours_open_over_the_menu()
+    public void The_tiles_the_partners_list_the_name_colours_and_the_selling_note_open_over_the_menu()
     {
-        Assert.True(tiles.Saved && partners.Saved && colors.Saved);
-        foreach (var image in new[] { tiles.Image!, partners.Image!, colors.Image! })
+        Assert.True(tiles.Saved && partners.Saved && colors.Saved && sell.Saved);
+        // Each panel's gold title sits near the top of its box; the selling note's box is shorter.
+        foreach (var (image, top) in new[] { (tiles.Image!, 280), (partners.Image!, 280), (colors.Image!, 280), (sell.Image!, 590) })
         {
             bool gold = false;
-            for (int y = 150; y < 300 && !gold; y += 3)
-                for (int x = 150; x < 390 && !gold; x += 3)
+            for (int y = top; y < top + 100 && !gold; y += 3)
+                for (int x = 300; x < 780 && !gold; x += 3)
                     gold = image[x, y] is { R: > 200, G: > 150, B: < 120 };
             Assert.True(gold, "no gold title in a cosmetics shot");
         }

@@ -393,7 +393,7 @@ public static class CosmeticsBuilder
             Log.Warning("cosmetics: no profile page in the scene; the tiles have no opener");
             return;
         }
-        var open = PanelKit.Secondary(perfil.GameObject, "PersonalizarButton", OpenText, 520, 300, 355, 100);
+        var open = PanelKit.Secondary(perfil.GameObject, "PersonalizarButton", OpenText, 520, 290, 340, 100);
         open.GetComponent<Label>()!.FontSize = 40;
         tiles._OpenButton = [.. tiles._OpenButton, open];
     }
