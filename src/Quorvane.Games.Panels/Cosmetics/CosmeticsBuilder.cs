@@ -197,6 +197,10 @@ public static class CosmeticsBuilder
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content.Transform;
         scroll.Horizontal = false;
+        var culling = viewport.AddComponent<CellCulling>();
+        culling.viewport = viewport.Transform;
+        culling.content = content.Transform;
+        culling.margin = cell.Y;
         return (viewport, content.Transform);
     }
 
@@ -295,6 +299,8 @@ public static class CosmeticsBuilder
     {
         var go = UiFactory.Box(parent, "Cell", Top, size);
         go.AddComponent<AvatarCellLayout>();
+        // Its list hides it through this group while it is scrolled out of sight.
+        go.AddComponent<CanvasGroup>();
         var back = UiFactory.Image(go, Palette.PanelTop, 28, Palette.PanelBottom);
         back.OutlineColor = Palette.PanelEdge;
         back.OutlineWidth = 3;

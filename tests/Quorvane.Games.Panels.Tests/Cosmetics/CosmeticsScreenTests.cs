@@ -117,4 +117,58 @@ public class CosmeticsScreenTests
         Assert.Equal((header, tabs), (w.Screen.textHeader!.Text, w.Screen.objContentPlayersAndPortrait!.ActiveSelf));
         Assert.True(w.Screen.IsVisible);
     }
+
+    [Fact]
+    public void Only_the_partner_rows_near_the_window_are_drawn_and_scrolling_brings_the_last_ones_in()
+    {
+        using var w = new CosmeticsWorld();
+        w.Open(EnumItens.players);
+        w.Step(2);
+        var cells = w.Shown(EnumItens.players);
+        Assert.Equal((1f, 0f), (Alpha(cells[0]), Alpha(cells[^1])));
+
+        w.Screen.objScrollPlayer!.GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        w.Step(2);
+
+        Assert.Equal((0f, 1f), (Alpha(cells[0]), Alpha(cells[^1])));
+        // Drawn or not, every cell keeps its place in the grid and stays in the list.
+        Assert.Equal(136, cells.Count(c => c.ActiveSelf));
+    }
+
+    private static float Alpha(GameObject cell) => cell.GetComponent<CanvasGroup>()!.Alpha;
+
+    [Theory]
+    [InlineData(EnumItens.players)]
+    [InlineData(EnumItens.playerVoices)]
+    [InlineData(EnumItens.colorName)]
+    public void The_screen_fits_between_the_top_bar_and_the_banner_with_readable_cells(EnumItens kind)
+    {
+        using var w = new CosmeticsWorld();
+        w.Db.SetUserName("Vorevizod");
+        w.Open(kind);
+        w.Step(2);
+
+        var usable = new Rect(0, 200, 1080, 1920 - 150 - 200);
+        foreach (var panel in new PanelView[] { w.Screen, w.Panels.Tiles, w.Panels.Sell })
+            Assert.True(Inside(panel.GameObject.Find("Box")!.Transform.WorldRect, usable), panel.GameObject.Name + " leaves the usable screen");
+        var cell = w.Shown(kind)[0];
+        // The confirming state shows the price over the confirm and cancel buttons.
+        if (cell.GetComponent<SellableItemButton>() is { } sellable)
+        {
+            sellable.ClickButton();
+            sellable.ClickButtonSell();
+            w.Step();
+        }
+        var labels = new List<Label>();
+        cell.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
+        {
+            Assert.True(label.FontSize >= 24 && label.MinFontSize >= 24, label.GameObject.Name + " is set below 24 px");
+            if (label.GameObject.ActiveInHierarchy)
+                Assert.True(Inside(label.Transform.WorldRect, cell.Transform.WorldRect), label.GameObject.Name + " leaves its cell");
+        }
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }
