@@ -31,6 +31,8 @@ public static class MenuSceneBuilder
         LobbyBuilder.Build(canvas, shell);
         // The packs' contents and odds panel, over the pages; the packs screen draws from its lists.
         PacksScreenBuilder.Build(shell, ItensInfoBuilder.Build(canvas));
+        // The cosmetics panels, opened from the profile page; the preview follows the equipped partner and deck.
+        CosmeticsBuilder.Build(canvas, preview);
         var events = EventsBuilder.Build(canvas, shell);
         ShopBuilder.WireEvents(canvas, events, shop);
         // The event panels the tiles and the teasers open.
