@@ -41,6 +41,7 @@ public static class MenuSceneBuilder
         SeasonPassBuilder.Build(canvas, season);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
+        end.rateGameView = FeedbackBuilder.Build(canvas);
         var popups = PopupsBuilder.Build(canvas, end);
         WireHandOvers(experience, track, end, season, popups);
         WireDaily(canvas, popups);
