@@ -52,6 +52,7 @@ internal sealed class FeedbackWorld : IDisposable
     /// <summary>The loading panel's text: the result or loading line the forms last showed.</summary>
     public string Result => Loading.txtWarning!.Text;
     public PreferencesStore Prefs => World.Prefs;
+    public int Played(enumSound sound) => QVTools.Sound.Played.Count(s => s == sound);
 
     public static AuthUser Guest => new("guest-uid-7", null, true, false);
     public static AuthUser Registered => new("mail-uid-42", "ana@exemplo.com.br", false, true);
