@@ -20,7 +20,7 @@ public static class FeedbackBuilder
     public const string EmailHint = "seu@email.com";
     public const string SendText = "Enviar";
     public const string CancelText = "Cancelar";
-    public const float BoxHeight = 1180;
+    public const float BoxHeight = 1100;
     public const int MessageLimit = 500;
 
     public static RateGameView Build(GameObject canvas)
@@ -41,15 +41,15 @@ public static class FeedbackBuilder
         panel._MessageLabel = FeedbackKit.Text(box, "Message", ChooseText, 250, 150);
         (panel._StarButtons, panel._StarImages) = FeedbackKit.Stars(box, 420);
         panel._StarSprites = [Resources.Load(FeedbackArt.StarEmpty), Resources.Load(FeedbackArt.StarFull)];
-        panel._LaterButton = PanelKit.Secondary(box, "Later", LaterText, 620);
+        panel._LaterButton = PanelKit.Secondary(box, "Later", LaterText, 700);
 
-        panel._RateButton = PanelKit.Primary(box, "Rate", StoreText, 620);
-        panel._NoRateButton = PanelKit.Secondary(box, "NoRate", NoRateText, 780);
+        panel._RateButton = PanelKit.Primary(box, "Rate", StoreText, 700);
+        panel._NoRateButton = PanelKit.Secondary(box, "NoRate", NoRateText, 860);
 
-        panel._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 660, 190, MessageLimit);
-        panel._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 870, limit: 120);
-        panel._CancelButton = PanelKit.Secondary(box, "Cancel", CancelText, 1040, 370, -200);
-        panel._SendButton = PanelKit.Primary(box, "Send", SendText, 1040, 370, 200);
+        panel._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 620, MessageLimit);
+        panel._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 820, limit: 120);
+        panel._CancelButton = PanelKit.Secondary(box, "Cancel", CancelText, 990, 370, -200);
+        panel._SendButton = PanelKit.Primary(box, "Send", SendText, 990, 370, 200);
         foreach (var go in (ReadOnlySpan<GameObject>)[panel._RateButton.GameObject, panel._NoRateButton.GameObject,
                      panel._MessageField.GameObject, panel._EmailField.GameObject, panel._CancelButton.GameObject, panel._SendButton.GameObject])
             go.SetActive(false);

@@ -51,27 +51,16 @@ public static class FeedbackKit
         return (buttons, images);
     }
 
-    /// <summary>A field with its caption just above it; a tall field wraps its text from the top.</summary>
-    public static InputField Field(GameObject box, string name, string caption, string placeholder, float y, float height = 110, int limit = 0)
+    /// <summary>
+    /// A one-line field with its caption just above it. The field clips its own text: a long
+    /// message shrinks to the smallest size and is then cut at the edge instead of running out of the box.
+    /// </summary>
+    public static InputField Field(GameObject box, string name, string caption, string placeholder, float y, int limit = 0)
     {
-        var field = PanelKit.Field(box, name, placeholder, y, limit: limit);
-        var go = field.GameObject;
-        go.Transform.Place(Top, new Vector2(PanelKit.FieldWidth, height), new Vector2(0, y));
-        var label = UiFactory.Label(go, "Caption", caption, 36, Palette.TextMuted, Top, new Vector2(PanelKit.FieldWidth, 46), new Vector2(0, -30));
+        var label = UiFactory.Label(box, name + "Caption", caption, 36, Palette.TextMuted, Top, new Vector2(PanelKit.FieldWidth, 46), new Vector2(0, y - 80));
         label.Alignment = TextAnchor.MiddleLeft;
-        if (height > 110 && field.TextComponent is { } text)
-        {
-            text.Wrap = true;
-            text.BestFit = false;
-            text.FontSize = 40;
-            text.Alignment = TextAnchor.UpperLeft;
-            text.GameObject.Transform.Stretch(30, 20, 30, 20);
-            if (field.Placeholder is Label hint)
-            {
-                hint.Alignment = TextAnchor.UpperLeft;
-                hint.GameObject.Transform.Stretch(30, 20, 30, 20);
-            }
-        }
+        var field = PanelKit.Field(box, name, placeholder, y, limit: limit);
+        field.GameObject.AddComponent<RectMask>();
         return field;
     }
 

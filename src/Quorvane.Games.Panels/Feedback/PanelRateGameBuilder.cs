@@ -24,7 +24,7 @@ public static class PanelRateGameBuilder
     public const string SendText = "Enviar";
     public const string OkText = "OK";
     public const float PopupHeight = 1020;
-    public const float FormHeight = 1140;
+    public const float FormHeight = 1080;
     public const float ResultHeight = 640;
 
     public static PanelRateGame Build(GameObject parent)
@@ -58,11 +58,11 @@ public static class PanelRateGameBuilder
         var menu = holder.AddComponent<ReportBugMenu>();
         var (form, box, _) = FeedbackKit.Overlay(holder, "Form", FormHeight, FormTitle);
         var close = PanelKit.CloseX(box);
-        menu._NameField = FeedbackKit.Field(box, "NameField", NameCaption, NameHint, 270, limit: 60);
-        menu._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 450, limit: 120);
-        menu._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 700, 240, 1000);
-        menu._WarningLabel = FeedbackKit.Text(box, "Warning", "", 895, 90, 36, Palette.Gold);
-        menu._SendButton = PanelKit.Primary(box, "Send", SendText, 1030);
+        menu._NameField = FeedbackKit.Field(box, "NameField", NameCaption, NameHint, 300, limit: 60);
+        menu._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 480, limit: 120);
+        menu._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 660, 1000);
+        menu._WarningLabel = FeedbackKit.Text(box, "Warning", "", 800, 110, 36, Palette.Gold);
+        menu._SendButton = PanelKit.Primary(box, "Send", SendText, 950);
         menu._CloseButton = close;
         menu._FormPanel = form;
         FeedbackKit.Wake(form, shown: true);

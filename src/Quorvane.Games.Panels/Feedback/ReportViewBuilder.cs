@@ -11,7 +11,7 @@ public static class ReportViewBuilder
     public const string MessageCaption = "Mensagem";
     public const string MessageHint = "Conte para a gente o que aconteceu";
     public const string SendText = "Enviar";
-    public const float BoxHeight = 1060;
+    public const float BoxHeight = 920;
     public const int MessageLimit = 1000;
 
     public static ReportView Build(GameObject parent)
@@ -19,10 +19,10 @@ public static class ReportViewBuilder
         var (root, box, _) = FeedbackKit.Overlay(parent, "ReportView", BoxHeight, TitleText);
         var view = root.AddComponent<ReportView>();
         view._CloseButtons = [PanelKit.CloseX(box)];
-        view._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 270, limit: 120);
-        view._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 510, 240, MessageLimit);
-        view._WarningLabel = FeedbackKit.Text(box, "Warning", "", 745, 110, 36, Palette.Gold);
-        view._SendButton = PanelKit.Primary(box, "Send", SendText, 920);
+        view._EmailField = FeedbackKit.Field(box, "EmailField", EmailCaption, EmailHint, 300, limit: 120);
+        view._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 480, MessageLimit);
+        view._WarningLabel = FeedbackKit.Text(box, "Warning", "", 620, 110, 36, Palette.Gold);
+        view._SendButton = PanelKit.Primary(box, "Send", SendText, 790);
         FeedbackKit.Wake(root);
         view.OpenButton();
         return view;
