@@ -52,15 +52,20 @@ public static class FeedbackKit
     }
 
     /// <summary>
-    /// A one-line field with its caption just above it. The field clips its own text: a long
-    /// message shrinks to the smallest size and is then cut at the edge instead of running out of the box.
+    /// A one-line field with its caption just above it (shown and hidden with the field). The
+    /// field clips its own text: a long message shrinks to the smallest size and is then cut at
+    /// the edge instead of running out of the box.
     /// </summary>
     public static InputField Field(GameObject box, string name, string caption, string placeholder, float y, int limit = 0)
     {
-        var label = UiFactory.Label(box, name + "Caption", caption, 36, Palette.TextMuted, Top, new Vector2(PanelKit.FieldWidth, 46), new Vector2(0, y - 80));
-        label.Alignment = TextAnchor.MiddleLeft;
         var field = PanelKit.Field(box, name, placeholder, y, limit: limit);
-        field.GameObject.AddComponent<RectMask>();
+        var go = field.GameObject;
+        var clip = UiFactory.Stretched(go, "Clip");
+        clip.AddComponent<RectMask>();
+        foreach (var part in (ReadOnlySpan<Graphic?>)[field.TextComponent, field.Placeholder])
+            part?.GameObject.SetParent(clip);
+        var label = UiFactory.Label(go, "Caption", caption, 36, Palette.TextMuted, Top, new Vector2(PanelKit.FieldWidth, 46), new Vector2(0, -30));
+        label.Alignment = TextAnchor.MiddleLeft;
         return field;
     }
 
