@@ -2,7 +2,10 @@ using Quorvane.Engine;
 
 namespace Quorvane.Games;
 
-/// <summary>Builds a fresh support-message panel, shown at once; it destroys itself once hidden.</summary>
+/// <summary>
+/// Builds a fresh support-message panel, shown at once; it destroys itself once hidden. It sends
+/// through the scene's sender, or through one of its own where the scene has none.
+/// </summary>
 public static class ReportViewBuilder
 {
     public const string TitleText = "Fale Conosco";
@@ -23,6 +26,8 @@ public static class ReportViewBuilder
         view._MessageField = FeedbackKit.Field(box, "MessageField", MessageCaption, MessageHint, 480, MessageLimit);
         view._WarningLabel = FeedbackKit.Text(box, "Warning", "", 620, 110, 36, Palette.Gold);
         view._SendButton = PanelKit.Primary(box, "Send", SendText, 790);
+        // The settings open this panel in scenes that have no sender of their own (the sign-in scene).
+        if (parent.Scene.Services?.Resolve<ISupportPost>() == null) view.supportPost = root.AddComponent<SupportPost>();
         FeedbackKit.Wake(root);
         view.OpenButton();
         return view;

@@ -59,4 +59,20 @@ public sealed class ReportPanelTests
         Assert.Equal("", second._MessageField!.Text);
         Assert.Equal(1, QVTools.BackButton.Count);
     }
+
+    [Fact]
+    public void Without_a_backend_the_panels_own_sender_fails_the_send_and_the_panel_stays()
+    {
+        using var w = new FeedbackWorld(FeedbackWorld.Registered);
+        var view = ReportViewBuilder.Build(w.Canvas);
+        w.Step();
+        Assert.IsType<SupportPost>(view.supportPost);
+        view._MessageField!.Text = "Oi";
+        view.SendButton();
+        w.Step(30);
+
+        Assert.Equal(ReportView.FailedText, w.Result);
+        Assert.True(view.IsAlive && view.IsVisible);
+        Assert.False(view.sending);
+    }
 }
