@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         SeasonPassBuilder.Build(canvas, season);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
+        end.rateGameView = FeedbackBuilder.Build(canvas);
         var popups = PopupsBuilder.Build(canvas, end);
         SettingsBuilder.BuildMenu(canvas, popups);
         WireHandOvers(experience, track, end, season, popups);
