@@ -19,6 +19,14 @@ public static class ReportViewBuilder
 
     public static ReportView Build(GameObject parent)
     {
+        var view = Create(parent);
+        view.OpenButton();
+        return view;
+    }
+
+    /// <summary>The panel built hidden, for a caller that shows it itself.</summary>
+    public static ReportView Create(GameObject parent)
+    {
         var (root, box, _) = FeedbackKit.Overlay(parent, "ReportView", BoxHeight, TitleText);
         var view = root.AddComponent<ReportView>();
         view._CloseButtons = [PanelKit.CloseX(box)];
@@ -29,7 +37,6 @@ public static class ReportViewBuilder
         // The settings open this panel in scenes that have no sender of their own (the sign-in scene).
         if (parent.Scene.Services?.Resolve<ISupportPost>() == null) view.supportPost = root.AddComponent<SupportPost>();
         FeedbackKit.Wake(root);
-        view.OpenButton();
         return view;
     }
 }

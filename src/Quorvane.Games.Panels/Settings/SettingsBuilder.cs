@@ -148,6 +148,7 @@ public static class SettingsBuilder
         view.reportButton = PanelKit.Secondary(box, "ReportButton", SupportText, reportY, reportWidth, reportX, 96);
         view.txtVersion = PanelKit.Text(box, "Version", "", reportY + 120, 30, Palette.TextMuted, height: 60);
         view.panelRect = box;
+        view.supportPanelFactory = SupportFormFactory.Instance;
     }
 
     /// <summary>A caption on the left and a switch on the right whose own label reads the state.</summary>

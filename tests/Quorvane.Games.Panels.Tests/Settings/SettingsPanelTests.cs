@@ -139,6 +139,23 @@ public sealed class SettingsPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(SettingsKind.Menu)]
+    [InlineData(SettingsKind.Login)]
+    [InlineData(SettingsKind.Match)]
+    public void The_support_button_opens_a_new_support_form_over_the_whole_screen_each_press(SettingsKind kind)
+    {
+        using var w = new SettingsWorld();
+        var view = w.Build(kind);
+        view.reportButton!.OnClick.Invoke();
+        view.reportButton.OnClick.Invoke();
+        var forms = w.World.FindObjectsOfType<ReportView>().ToList();
+        Assert.Equal(2, forms.Count);
+        Assert.All(forms, f => Assert.True(f.IsVisible));
+        // On the scene's canvas, not squeezed into the settings box.
+        Assert.All(forms, f => Assert.NotNull(f.GameObject.Parent!.GetComponent<Canvas>()));
+    }
+
     [Fact]
     public void The_login_panel_leaves_the_pending_upload_mark_alone()
     {
