@@ -79,7 +79,7 @@ public static class GameApp
         }
         using (world.Enter())
         {
-            GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match, MenuPage = options.MenuPage });
+            GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match, MenuPage = options.MenuPage, Tools = options.Tools });
             world.Scenes.LoadScene(GameScenes.SplashIndex);
         }
 

@@ -21,10 +21,12 @@ public sealed class GameOptions
     public bool Autoplay { get; set; }
     /// <summary>The tester's road to one menu page, as if its tab were clicked.</summary>
     public BottomMenu? MenuPage { get; set; }
+    /// <summary>The staff and tester tools: the game-master editor after sign-in, the QA panel.</summary>
+    public TesterTools Tools { get; set; } = TesterTools.None;
 
     public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
-        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE]\n" +
+        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
@@ -38,6 +40,8 @@ public sealed class GameOptions
         "                     (offline: it takes no --server)\n" +
         "  --autoplay         with --match: a bot plays your seat too (screenshots and soak runs)\n" +
         "  --menu-page PAGE   open the menu on PAGE (shopping, packs, main, dailyMissions, perfil), signing in as a guest when needed\n" +
+        "  --game-master      after sign-in open the game-master editor instead of the menu (staff accounts)\n" +
+        "  --qa               put the testers' QA panel over the menu and the match\n" +
         "  --help             print this and exit\n" +
         "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
@@ -107,6 +111,12 @@ public sealed class GameOptions
                     var page = Enum.GetNames<BottomMenu>().FirstOrDefault(n => n.Equals(pageName, StringComparison.OrdinalIgnoreCase));
                     if (page == null) { error = "--menu-page needs one of " + string.Join(", ", Enum.GetNames<BottomMenu>()); return false; }
                     options.MenuPage = Enum.Parse<BottomMenu>(page);
+                    break;
+                case TesterTools.GameMasterOption:
+                    options.Tools = options.Tools with { GameMaster = true };
+                    break;
+                case TesterTools.QaOption:
+                    options.Tools = options.Tools with { Qa = true };
                     break;
                 case "--shot-scene":
                     var scene = Next();

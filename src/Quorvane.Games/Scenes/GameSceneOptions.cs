@@ -17,4 +17,7 @@ public sealed class GameSceneOptions
 
     /// <summary>The tester's road to one menu page: through the guest sign-in when needed, then that page's tab.</summary>
     public BottomMenu? MenuPage { get; init; }
+
+    /// <summary>The staff and tester tools asked for on the command line.</summary>
+    public TesterTools Tools { get; init; } = TesterTools.None;
 }

@@ -25,7 +25,8 @@ public sealed class LayerTable
         ["Quorvane.Games.Menus"] = ["Quorvane.Games.Match"],
         ["Quorvane.Games.Rewards"] = ["Quorvane.Games.Menus"],
         ["Quorvane.Games.Panels"] = ["Quorvane.Games.Rewards"],
-        ["Quorvane.Games"] = ["Quorvane.Games.Panels"],
+        ["Quorvane.Games.Tools"] = ["Quorvane.Games.Rewards"],
+        ["Quorvane.Games"] = ["Quorvane.Games.Panels", "Quorvane.Games.Tools"],
         ["Truco"] = ["Quorvane.Games", "Quorvane.Engine.Raylib", "Quorvane.Backend"],
     });
 
