@@ -39,6 +39,7 @@ public static class MenuSceneBuilder
         var track = BuildLevelTrack(canvas);
         // The season panel, opened from the home page's season widget.
         SeasonPassBuilder.Build(canvas, season);
+        RankingBuilder.Build(canvas);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         var popups = PopupsBuilder.Build(canvas, end);
