@@ -30,22 +30,30 @@ public class DemoUIController : Behaviour
     /// <summary>True once every row exists and the reader runs.</summary>
     public bool RowsReady { get; private set; }
 
-    protected override void OnEnable()
-    {
-        if (leaderboard == null) return;
-        _handler ??= UpdateScoreDisplay;
-        leaderboard.TopScoresUpdated += _handler;
-    }
+    private LeaderboardController? _listened;
+
+    // The builder sets the reader after the component was added: Start listens too.
+    protected override void OnEnable() => Listen();
 
     protected override void OnDisable()
     {
-        if (leaderboard != null && _handler != null) leaderboard.TopScoresUpdated -= _handler;
+        if (_listened != null && _handler != null) _listened.TopScoresUpdated -= _handler;
+        _listened = null;
     }
 
     protected override void Start()
     {
         _db = this.SceneService<QVFireBaseDataBase>();
+        Listen();
         StartCoroutine(CreateRows());
+    }
+
+    private void Listen()
+    {
+        if (leaderboard == null || _listened != null) return;
+        _handler ??= UpdateScoreDisplay;
+        leaderboard.TopScoresUpdated += _handler;
+        _listened = leaderboard;
     }
 
     private IEnumerator CreateRows()

@@ -59,6 +59,9 @@ public class LeaderboardController : Behaviour
     /// <summary>True when nothing is waiting: no reload, no page being read, no list to publish.</summary>
     public bool Idle => !_refreshPending && !Loading && !_listPending;
 
+    /// <summary>True once the shown part of the board is followed live (every present record reported).</summary>
+    public bool Following => _live is { IsActive: true, IsReady: true };
+
     /// <summary>The published list, best first.</summary>
     public List<UserScore> TopScores { get; private set; } = new();
 

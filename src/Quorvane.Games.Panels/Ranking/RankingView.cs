@@ -42,6 +42,8 @@ public class RankingView : PanelView
     private QVDatabaseLogin? _login;
     private bool _servicesTaken;
     private Action? _initialised;
+    private LeaderboardController? _listenedReader;
+    private QVOnlineTime? _listenedClock;
     private Action<bool>? _timeLoaded;
     // A daily or monthly choice made while the clock was still loading; it runs when the clock loads.
     private Rankings _waitingBoard = Rankings.None;
@@ -75,28 +77,36 @@ public class RankingView : PanelView
 
     protected override void Start()
     {
+        Listen();
         canLoadRanking = true;
         CheckRanking();
     }
 
-    protected override void OnEnable()
-    {
-        if (leaderboard != null)
-        {
-            _initialised ??= OnReaderInitialised;
-            leaderboard.OnInitialized += _initialised;
-        }
-        if (Clock != null)
-        {
-            _timeLoaded ??= RankLoadTime;
-            Clock.OnTimeLoaded += _timeLoaded;
-        }
-    }
+    // The builder sets the reader after the component was added: Start listens too.
+    protected override void OnEnable() => Listen();
 
     protected override void OnDisable()
     {
-        if (leaderboard != null && _initialised != null) leaderboard.OnInitialized -= _initialised;
-        if (_clock != null && _timeLoaded != null) _clock.OnTimeLoaded -= _timeLoaded;
+        if (_listenedReader != null && _initialised != null) _listenedReader.OnInitialized -= _initialised;
+        if (_listenedClock != null && _timeLoaded != null) _listenedClock.OnTimeLoaded -= _timeLoaded;
+        _listenedReader = null;
+        _listenedClock = null;
+    }
+
+    private void Listen()
+    {
+        if (leaderboard != null && _listenedReader == null)
+        {
+            _initialised ??= OnReaderInitialised;
+            leaderboard.OnInitialized += _initialised;
+            _listenedReader = leaderboard;
+        }
+        if (Clock != null && _listenedClock == null)
+        {
+            _timeLoaded ??= RankLoadTime;
+            Clock.OnTimeLoaded += _timeLoaded;
+            _listenedClock = Clock;
+        }
     }
 
     private void OnReaderInitialised() => RankLoadTime(_login?.isConnected ?? false);
