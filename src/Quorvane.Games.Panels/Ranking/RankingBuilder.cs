@@ -25,18 +25,20 @@ public static class RankingBuilder
     public const string PointsHeader = "Pontos";
 
     public const float BoxWidth = 1020;
-    public const float BoxHeight = 1440;
+    public const float BoxHeight = 1400;
     private const float ListTop = 290;
-    private const float ListHeight = 1020;
+    // Fifteen whole rows; the rest scroll into view.
+    private const float ListHeight = 15 * (DemoUIController.RowHeight + RowSpacing) - RowSpacing;
     private const float RowSpacing = 6;
-    private const float LoadingY = 1365;
-    private const float ChooserTop = 170;
+    private const float LoadingY = 1325;
+    private const float ChooserTop = 155;
+    private const float BoardRowY = 205;
     private const float ChoiceHeight = 240;
     private const float ChoiceSpacing = 50;
 
     /// <summary>Where the home page's button sits: between the upper-left event tile and the title.</summary>
-    public static readonly Vector2 OpenButtonPosition = new(312, 946);
-    public static readonly Vector2 OpenButtonSize = new(180, 88);
+    public static readonly Vector2 OpenButtonPosition = new(308, 946);
+    public static readonly Vector2 OpenButtonSize = new(168, 88);
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -57,18 +59,29 @@ public static class RankingBuilder
         // The list turns the reader on once its rows exist.
         reader.Enabled = false;
         view.leaderboard = reader;
-        view.returnButton = PanelKit.Secondary(board, "ReturnButton", ReturnText, ChooserTop + 35, 220, -BoxWidth / 2 + 170, 76);
+        view.returnButton = PanelKit.Secondary(board, "ReturnButton", ReturnText, BoardRowY, 220, -BoxWidth / 2 + 170, 76);
         BuildHeader(board);
         BuildList(board, reader);
         reader.loadingObject = BuildLoading(board);
 
         var chooser = BuildChooser(box, view);
         view.chooseRankingPanel = chooser;
+        BuildBoardName(board, view);
         view._OptimizeObjs = [board];
         view.reggisterMailView = canvas.GetComponentInChildren<ReggisterMailView>(includeInactive: true);
         BuildOpenButton(canvas, view);
         if (canvas.Scene.Services is { } scope) scope.Bind(view);
         return view;
+    }
+
+    /// <summary>The name of the board on show, beside the return button.</summary>
+    private static void BuildBoardName(GameObject board, RankingView view)
+    {
+        var name = UiFactory.Label(board, "BoardName", "", 44, Palette.Gold, Top, new Vector2(420, 70), new Vector2(0, BoardRowY), bold: true);
+        name.BestFit = true;
+        name.MinFontSize = 28;
+        foreach (var (button, text) in new[] { (view.dailyButton, DailyText), (view.monthButton, MonthText), (view.geralButton, GeralText), (view.hardcoreButton, HardcoreText) })
+            button?.OnClick.AddListener(() => name.Text = text);
     }
 
     /// <summary>The column captions over the rows, aligned with the row's labels.</summary>
@@ -184,9 +197,9 @@ public static class RankingBuilder
         title.ShadowColor = Palette.Shadow;
         countdown = null;
         if (!timed) return button;
-        var caption = UiFactory.Label(go, "EndsIn", EndsInText, 32, Palette.TextMuted, Center, new Vector2(260, 50), new Vector2(-120, 45));
+        var caption = UiFactory.Label(go, "EndsIn", EndsInText, 32, Palette.TextMuted, Center, new Vector2(260, 50), new Vector2(-130, 45));
         caption.Alignment = TextAnchor.MiddleRight;
-        countdown = UiFactory.Label(go, "Countdown", "", 36, Palette.Ivory, Center, new Vector2(260, 50), new Vector2(140, 45), bold: true);
+        countdown = UiFactory.Label(go, "Countdown", "", 36, Palette.Ivory, Center, new Vector2(260, 50), new Vector2(150, 45), bold: true);
         countdown.Alignment = TextAnchor.MiddleLeft;
         return button;
     }

@@ -216,8 +216,8 @@ public sealed class BoardReaderTests : LoopbackBackend
     {
         ServerCommands.SeedRanking(Dir("server"), "Geral", 30, 3);
         using var w = Started();
-        w.Panel.OpenButton();
-        w.Panel.GeralButton();
+        w.HomeButton.SimulateClick();
+        w.Panel.geralButton!.SimulateClick();
         w.WaitFor(() => w.Reader.Idle && w.ShownRows.Count == 20);
 
         var rows = w.ShownRows;

@@ -98,7 +98,7 @@ public sealed class RankingPanelTests
     {
         using var w = new RankingWorld(user: new TestUser("some-uid", registered));
         w.Step(40);
-        w.Panel.OpenButton();
+        w.HomeButton.SimulateClick();
         w.Step();
         Assert.Equal(registered, w.Panel.IsVisible);
         Assert.Equal(!registered, w.Register.IsVisible);

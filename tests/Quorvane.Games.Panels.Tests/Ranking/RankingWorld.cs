@@ -47,16 +47,24 @@ internal sealed class RankingWorld : IDisposable
             user = new AuthClientProfileUser(_auth);
         }
         Db.User = user ?? new TestUser("mail-uid-0001", registered: true);
-        var canvas = UiFactory.Canvas("Canvas", 0);
+        var root = UiFactory.Canvas("Canvas", 0);
+        // Built inactive, as a scene is: the components wake once it is all in place.
+        var canvas = UiFactory.Stretched(root, "Page");
+        canvas.SetActive(false);
         var register = PanelKit.Overlay<ReggisterMailView>(canvas, "ReggisterMailView", 800, "REGISTRAR EMAIL").View;
         Register = register;
+        // The home page, where the panel's round button goes.
+        UiFactory.Stretched(canvas, "Home").AddComponent<MainView>();
         Panel = RankingBuilder.Build(canvas);
+        HomeButton = canvas.Find("Home/RankingButton")!.GetComponent<Button>()!;
+        canvas.SetActive(true);
         Step();
     }
 
     public EngineWorld World { get; }
     public RankingView Panel { get; }
     public ReggisterMailView Register { get; }
+    public Button HomeButton { get; }
     public List<LogEntry> Logs { get; } = new();
     public QVFireBaseDataBase Db => QVTools.db;
     public QVOnlineTime Clock => QVTools.OnlineTime;
