@@ -112,6 +112,28 @@ public sealed class BoardReaderTests : LoopbackBackend
         Assert.Contains(w.Logs, e => e.Level == LogLevel.Warning && e.Message == UserScore.InvalidRecordWarning);
     }
 
+    [Fact]
+    public void Read_lowest_first_the_board_lists_each_players_lowest_score_upwards()
+    {
+        long ts = NowSeconds - 60;
+        var records = new List<(string, string?)>();
+        // Three players with two records each, and enough players above them to need a second page.
+        for (int p = 0; p < 3; p++)
+        {
+            records.Add(($"a{p}", Record("low" + p, 10 + p, ts)));
+            records.Add(($"b{p}", Record("low" + p, 13 + p, ts)));
+        }
+        for (int s = 0; s < 20; s++) records.Add(($"h{s:D2}", Record($"high{s:D2}", 100 + s, ts)));
+        Write("Lowest", [.. records]);
+        using var w = Started();
+        w.Reader.UpdateRetrievalParams("Ranking/Lowest", 20, 0, 0, true);
+        var list = Settled(w);
+
+        Assert.Equal(20, list.Count);
+        Assert.Equal(new long[] { 10, 11, 12 }, list.Take(3).Select(s => s.Score));
+        Assert.Equal(Enumerable.Range(0, 17).Select(s => $"high{s:D2}"), list.Skip(3).Select(s => s.UserID));
+    }
+
     [Theory]
     [InlineData("12.5")]
     [InlineData("true")]
