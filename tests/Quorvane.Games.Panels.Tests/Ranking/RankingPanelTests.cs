@@ -65,6 +65,25 @@ public sealed class RankingPanelTests
     }
 
     [Fact]
+    public void A_board_read_up_to_now_waits_for_the_clock_and_asks_it_once()
+    {
+        using var w = new RankingWorld();
+        w.StartReader();
+        var answers = new List<bool>();
+        w.Clock.OnTimeLoaded += answers.Add;
+        w.Panel.GeralButton();
+        w.Step(30);
+        Assert.Equal("Ranking/Geral", w.Reader.AllScoreDataPath);
+        Assert.False(w.Reader.Idle);
+        Assert.Equal(new[] { false }, answers);
+
+        w.LoadClock(new DateTime(2026, 12, 15, 22, 30, 0));
+        w.Step(3);
+        Assert.True(w.Reader.Idle);
+        Assert.Equal(new DateTime(2026, 12, 15, 22, 30, 0).ToUniversalTime(), w.Reader.EndDate, TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
     public void Rows_show_the_list_the_own_row_stands_out_and_a_missing_name_shows_the_id()
     {
         using var w = new RankingWorld(user: new TestUser("me-uid", registered: true));
