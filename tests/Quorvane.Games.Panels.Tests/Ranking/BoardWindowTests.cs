@@ -4,7 +4,7 @@ namespace Quorvane.Games.Panels.Tests.Ranking;
 
 /// <summary>The boards' paths and windows at a clock three hours behind UTC.</summary>
 [Collection(nameof(RankingZoneCollection))]
-public sealed class RankingWindowTests
+public sealed class BoardWindowTests
 {
     public static readonly TheoryData<Rankings, Rankings, string, long, string?> Boards = new()
     {
