@@ -11,6 +11,9 @@ public abstract class LoopbackBackend : IAsyncLifetime
 
     protected Uri Backend => _host.BaseAddress;
 
+    /// <summary>The running host, for tests that write what only the server may write.</summary>
+    protected BackendHost Host => _host;
+
     protected virtual ServiceSettings Settings => new() { PasswordIterations = 1000 };
 
     protected string Dir(string name) => Path.Combine(Root, name);

@@ -42,6 +42,7 @@ public static class MenuSceneBuilder
         var track = BuildLevelTrack(canvas);
         // The season panel, opened from the home page's season widget.
         SeasonPassBuilder.Build(canvas, season);
+        RankingBuilder.Build(canvas);
         var end = EndMatchBuilder.Build(canvas);
         end.gameRewards = preview;
         end.rateGameView = FeedbackBuilder.Build(canvas);
