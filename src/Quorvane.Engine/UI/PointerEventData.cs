@@ -5,6 +5,9 @@ namespace Quorvane.Engine;
 /// <summary>The pointer event handed to UI handlers; one instance is reused for every event.</summary>
 public sealed class PointerEventData
 {
+    /// <summary>-1 for the mouse, the finger id for a touch (emulated pinch fingers count from 1000).</summary>
+    public int PointerId;
+
     public Vector2 Position;
     public Vector2 PressPosition;
     public Vector2 Delta;

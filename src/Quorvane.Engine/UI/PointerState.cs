@@ -3,7 +3,11 @@ namespace Quorvane.Engine;
 /// <summary>What one pointer (the mouse or a finger) is pressing, dragging and hovering.</summary>
 public sealed class PointerState
 {
-    internal PointerState(int id) => Id = id;
+    internal PointerState(int id)
+    {
+        Id = id;
+        Data.PointerId = id;
+    }
 
     /// <summary>-1 for the mouse, the finger id for a touch.</summary>
     public int Id { get; }

@@ -62,4 +62,51 @@ public static class UiFactory
         label.Bold = true;
         return button;
     }
+
+    /// <summary>
+    /// An ivory box showing the chosen option over a scrolled list of <paramref name="rows"/> rows
+    /// that opens under it; the options are added by the caller.
+    /// </summary>
+    public static Dropdown Dropdown(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, int rows = 6)
+    {
+        var go = Box(parent, name, anchor, size, position);
+        var image = Image(go, Palette.Ivory, 20);
+        image.OutlineColor = Palette.GoldDeep;
+        image.OutlineWidth = 3;
+        var caption = Stretched(go, "Label");
+        caption.Transform.Stretch(24, 6, 24, 6);
+        var text = caption.AddComponent<Label>();
+        text.FontSize = size.Y * 0.5f;
+        text.Color = Palette.Ink;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = 24;
+        text.RaycastTarget = false;
+
+        float itemHeight = size.Y;
+        var list = new GameObject("List", go);
+        list.Transform.Place(new Vector2(0.5f, 1f), new Vector2(size.X, rows * itemHeight), new Vector2(0, 4), new Vector2(0.5f, 0f));
+        var back = Image(list, Palette.PanelBottom, 12);
+        back.OutlineColor = Palette.Gold;
+        back.OutlineWidth = 3;
+        list.AddComponent<RectMask>();
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = new GameObject("Content", list);
+        content.Transform.Place(Vector2.Zero, new Vector2(size.X, 0), Vector2.Zero, Vector2.Zero);
+        scroll.Content = content.Transform;
+        list.SetActive(false);
+
+        var dropdown = go.AddComponent<Dropdown>();
+        dropdown.CaptionText = text;
+        dropdown.List = list;
+        dropdown.Content = content.Transform;
+        dropdown.ItemHeight = itemHeight;
+        dropdown.ItemFontSize = Math.Max(24, size.Y * 0.45f);
+        dropdown.ItemColor = Palette.Ivory;
+        dropdown.ItemChosenColor = Palette.Gold;
+        dropdown.ItemTextColor = Palette.Ink;
+        return dropdown;
+    }
 }

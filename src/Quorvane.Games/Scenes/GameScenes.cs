@@ -24,7 +24,7 @@ public static class GameScenes
         SceneScopes.Register(world, SplashIndex, SplashName, _ => BuildSplash());
         SceneScopes.Register(world, (int)TrucoScene.CHECK, nameof(TrucoScene.CHECK), _ => BuildCheck(options));
         SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildLogin(options)));
-        SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"), options.MenuPage)));
+        SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"), options.MenuPage, options.Tools)));
         SceneScopes.Register(world, (int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), scene => MatchSceneBuilder.Build(options, scene.Services!));
     }
 

@@ -5,7 +5,7 @@ namespace Quorvane.Games;
 /// <summary>The menu scene: the pages, the tab bar and the top bars, the account panels and the backend probe.</summary>
 public static class MenuSceneBuilder
 {
-    public static GameObject Build(GameObject canvas, BottomMenu? testerPage = null)
+    public static GameObject Build(GameObject canvas, BottomMenu? testerPage = null, TesterTools? tools = null)
     {
         var shell = MenuShellBuilder.Build(canvas);
         var home = canvas.GetComponentInChildren<MainView>(includeInactive: true);
@@ -54,6 +54,7 @@ public static class MenuSceneBuilder
         WireRename(canvas);
         canvas.AddComponent<MenuSceneStart>();
         if (testerPage is { } page) canvas.AddComponent<TesterMenuPage>().Open(shell.BottomView, page);
+        QaBuilder.Place(tools);
         return canvas;
     }
 
