@@ -273,8 +273,9 @@ public class GameMasterController : Behaviour
 
     public void SetDailyRewardTimer()
     {
+        // Without the online clock there is no instant to write: a made-up date would be worse than none.
         var clock = Clock;
-        Send(clock == null ? null : One("/DailyEvents/dailyTimestamp", GameMasterPaths.DailyRewardTimestamp(clock.time)), SaveFailedText);
+        Send(clock is not { timeLoaded: true } ? null : One("/DailyEvents/dailyTimestamp", GameMasterPaths.DailyRewardTimestamp(clock.time)), SaveFailedText);
     }
 
     public void OnSetWorldLevel()

@@ -7,6 +7,7 @@ using Quorvane.Engine;
 using Quorvane.Games.Rewards.Tests;
 using Quorvane.Games.Tests.Login;
 using Quorvane.Platform.Services.Auth;
+using Quorvane.Platform.Services.Clock;
 using Quorvane.Platform.Services.Database;
 
 namespace Quorvane.Games.Tools.Tests;
@@ -28,6 +29,7 @@ internal sealed class GameMasterWorld : IDisposable
     private readonly GameObject _panel;
     private AuthClient? _ownerAuth;
     private DatabaseClient? _ownerDb;
+    private readonly ProbeClient _probe;
 
     public GameMasterWorld(Uri backend, string dir, string serverDir)
     {
@@ -52,6 +54,11 @@ internal sealed class GameMasterWorld : IDisposable
         hub._databaseLogin = login;
         login.mDatabaseRef = Db.RootReference;
 
+        Clock = hub.GameObject.AddComponent<QVOnlineTime>();
+        hub._onlineTime = Clock;
+        _probe = new ProbeClient(World.MainThread, backend);
+        Clock.Source = _probe;
+
         Editor = GameMasterBuilder.Build(UiFactory.Canvas("Canvas", 0));
         World.Step(Dt);
     }
@@ -61,6 +68,14 @@ internal sealed class GameMasterWorld : IDisposable
     public FaultHandler Faults { get; } = new();
     public AuthClient Auth { get; }
     public DatabaseClient Db { get; }
+    public QVOnlineTime Clock { get; }
+
+    /// <summary>Loads the online clock from the backend's time.</summary>
+    public void LoadClock()
+    {
+        Clock.GetTime("test");
+        Until(() => Clock.timeLoaded);
+    }
 
     /// <summary>The loading panel's text, and whether the panel is up.</summary>
     public string Result => _result.Text;
@@ -183,6 +198,7 @@ internal sealed class GameMasterWorld : IDisposable
         World.Dispose();
         Db.Dispose();
         Auth.Dispose();
+        _probe.Dispose();
         _ownerDb?.Dispose();
         _ownerAuth?.Dispose();
     }
