@@ -31,7 +31,6 @@ public static class GameMasterBuilder
     private const float ListsTop = 820;
     private const float TabsTop = 1030;
     private const float PanelTop = 1110;
-    private const float MenuTop = 1860;
     private const float CellWidth = 80;
     private const float CellHeight = 100;
 
@@ -43,7 +42,7 @@ public static class GameMasterBuilder
         var root = UiFactory.Stretched(canvas, "GameMaster");
         root.AddComponent<GameMasterView>();
         var gm = root.AddComponent<GameMasterController>();
-        var title = UiFactory.Label(root, "Title", TitleText, 60, Color.White, Top, new Vector2(700, 90), new Vector2(0, 70), bold: true);
+        var title = UiFactory.Label(root, "Title", TitleText, 60, Color.White, Top, new Vector2(500, 90), new Vector2(0, 70), bold: true);
         title.Gradient = (Palette.Gold, Palette.GoldDeep);
 
         gm.inputUserID = Field(root, "inputUserID", UserIdText, Margin, 150, 680);
@@ -75,7 +74,7 @@ public static class GameMasterBuilder
         gm.OnOpenPanel(1);
         data.SetActive(false);
 
-        var menu = Button(root, "btnMenu", MenuText, 390, MenuTop, 300, gm.OnButtonLoadMasterScene);
+        var menu = Button(root, "btnMenu", MenuText, 820, 70, 220, gm.OnButtonLoadMasterScene);
         PanelKit.Dark(menu);
         return gm;
     }
@@ -84,11 +83,11 @@ public static class GameMasterBuilder
     private static void BuildMarkers(GameObject data, GameMasterController gm)
     {
         const float y = 240;
-        gm.btnGameMaster = Marker(data, "btnGameMaster", "GM", Margin, y, 90).GameObject;
-        gm.isMale = Marker(data, "isMale", "Masc.", 140, y, 110).GameObject;
-        gm.isFemale = Marker(data, "isFemale", "Fem.", 140, y, 110).GameObject;
-        gm.btnAndroid = Marker(data, "btnAndroid", "Android", 260, y, 140).GameObject;
-        gm.btnIphone = Marker(data, "btnIphone", "iPhone", 260, y, 140).GameObject;
+        gm.btnGameMaster = Marker(data, "btnGameMaster", "GM", Margin, y, 90);
+        gm.isMale = Marker(data, "isMale", "Masc.", 140, y, 110);
+        gm.isFemale = Marker(data, "isFemale", "Fem.", 140, y, 110);
+        gm.btnAndroid = Marker(data, "btnAndroid", "Android", 260, y, 140);
+        gm.btnIphone = Marker(data, "btnIphone", "iPhone", 260, y, 140);
         var card = UiFactory.Box(data, "imgCard", Top, new Vector2(60, 80), X(410, 60, y));
         gm.imgCard = UiFactory.Image(card, Palette.PanelTop, 6);
         gm.imgCard.PreserveAspect = true;
@@ -212,14 +211,15 @@ public static class GameMasterBuilder
         return (id, quantity, preview);
     }
 
-    private static Label Marker(GameObject parent, string name, string text, float left, float y, float width)
+    /// <summary>A small badge that the look-up shows or hides.</summary>
+    private static GameObject Marker(GameObject parent, string name, string text, float left, float y, float width)
     {
         var box = UiFactory.Box(parent, name, Top, new Vector2(width, 60), X(left, width, y));
         UiFactory.Image(box, Palette.PanelTop, 12).OutlineColor = Palette.PanelEdge;
         var label = UiFactory.Label(box, "Text", text, 28, Palette.Gold, Center, new Vector2(width - 10, 56), bold: true);
         label.BestFit = true;
         label.MinFontSize = 24;
-        return label;
+        return box;
     }
 
     private static Image Tab(GameObject parent, string name, string text, int index, Action onClick)
