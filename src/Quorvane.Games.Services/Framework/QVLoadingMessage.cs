@@ -97,8 +97,11 @@ public class QVLoadingMessage : Behaviour
         ShowOneIndicator();
     }
 
-    /// <summary>The end of the login road: open the menu.</summary>
-    public void CheckGameOn() => QVTools.Scene.Load(TrucoScene.MENUSCENE);
+    /// <summary>The scene the login road ends in: the menu, or a tester's own screen.</summary>
+    public TrucoScene signedInScene = TrucoScene.MENUSCENE;
+
+    /// <summary>The end of the login road: open the menu (or the scene a tester asked for).</summary>
+    public void CheckGameOn() => QVTools.Scene.Load(signedInScene);
 
     public void SetMessage(string text, TypeMessage type)
     {

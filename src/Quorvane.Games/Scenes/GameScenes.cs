@@ -26,6 +26,7 @@ public static class GameScenes
         SceneScopes.Register(world, (int)TrucoScene.LOGIN, nameof(TrucoScene.LOGIN), _ => QuitDialogBuilder.Build(BuildLogin(options)));
         SceneScopes.Register(world, (int)TrucoScene.MENUSCENE, nameof(TrucoScene.MENUSCENE), _ => QuitDialogBuilder.Build(MenuSceneBuilder.Build(BuildBackground("MenuCanvas"), options.MenuPage, options.Tools)));
         SceneScopes.Register(world, (int)TrucoScene.GAMEON, nameof(TrucoScene.GAMEON), scene => MatchSceneBuilder.Build(options, scene.Services!));
+        SceneScopes.Register(world, GameMasterBuilder.SceneIndex, GameMasterBuilder.SceneName, _ => GameMasterBuilder.Build(BuildBackground("GameMasterCanvas")));
     }
 
     private static void BuildSplash()
@@ -36,7 +37,9 @@ public static class GameScenes
 
     private static void BuildCheck(GameSceneOptions options)
     {
-        ServiceHubBuilder.Build()._FireBase!.Backend = options.Backend;
+        var hub = ServiceHubBuilder.Build();
+        hub._FireBase!.Backend = options.Backend;
+        if (options.Tools.GameMaster) hub._loadingMessage!.signedInScene = GameMasterBuilder.Scene;
         var canvas = BuildBackground("CheckCanvas");
         var title = TitleArt.Build(canvas);
         if (options.Match != null) new GameObject("TesterMatch").AddComponent<TesterMatchStart>().Match = options.Match;

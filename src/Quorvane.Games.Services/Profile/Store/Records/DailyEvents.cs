@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quorvane.Games;
 
 /// <summary>The section "DailyEvents".</summary>
@@ -5,5 +7,7 @@ public class DailyEvents
 {
     public int dailyRewardId;
     public int canGetDailyReward;
+    // The game-master editor writes the timestamp as a number.
+    [JsonConverter(typeof(NumberTextConverter))]
     public string dailyTimestamp = "";
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quorvane.Games;
 
 /// <summary>The section "Player": identity, looks and social flags.</summary>
@@ -5,6 +7,8 @@ public class User
 {
     public string username = "";
     public GamePlataform gamePlataform;
+    // The game-master editor writes the club level as text.
+    [JsonConverter(typeof(LenientIntConverter))]
     public int premiumLevel;
     public PlayerTitle playerTitle;
     public int playerEquiped;
