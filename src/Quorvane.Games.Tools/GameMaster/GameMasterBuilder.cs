@@ -15,7 +15,7 @@ public static class GameMasterBuilder
     public const string SceneName = "GAMEMASTER";
     public static TrucoScene Scene => (TrucoScene)SceneIndex;
 
-    public const string TitleText = "Game Master";
+    public const string TitleText = "Mestre do Jogo";
     public const string UserIdText = "ID do usuário";
     public const string SearchText = "Buscar";
     public const string SaveText = "Salvar";
