@@ -75,6 +75,7 @@ public static class MatchSceneBuilder
         visuals._playersLayer = players;
         ConstructorInjection.Inject(scope, visuals);
         RulesBuilder.Build(canvas);
+        TestKitBuilder.AttachToMatch(canvas, options.Tools);
 
         return new MatchScene(canvas, layout, core, looks, voices, cards, controls, hud);
     }
