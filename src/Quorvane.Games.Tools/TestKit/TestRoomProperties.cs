@@ -126,7 +126,8 @@ public sealed class TestRoomProperties : Behaviour
     /// <summary>An opaque colour with red, green and blue each uniform in 0 .. 1.</summary>
     public Color GetRandom() => new(World.Random.Value, World.Random.Value, World.Random.Value);
 
-    private Color CurrentColor => new(_mat.GetFloat(ColorR), _mat.GetFloat(ColorG), _mat.GetFloat(ColorB));
+    /// <summary>The colour the tweens have left on the material.</summary>
+    internal Color CurrentColor => new(_mat.GetFloat(ColorR), _mat.GetFloat(ColorG), _mat.GetFloat(ColorB));
 
     private void SetColor(Color c)
     {
