@@ -76,6 +76,7 @@ public static class MatchSceneBuilder
         ConstructorInjection.Inject(scope, visuals);
         RulesBuilder.Build(canvas);
         QaBuilder.Place(options.Tools);
+        TestKitBuilder.AttachToMatch(canvas, options.Tools);
 
         return new MatchScene(canvas, layout, core, looks, voices, cards, controls, hud);
     }

@@ -46,6 +46,8 @@ public static class AssemblyStrings
     {
         foreach (var a in attributes)
         {
+            // A friend assembly's name is no type name, even when a type happens to be called the same.
+            if (a.AttributeType == typeof(System.Runtime.CompilerServices.InternalsVisibleToAttribute)) continue;
             var at = $"{where} [{a.AttributeType.Name}]";
             foreach (var arg in a.ConstructorArguments.Concat(a.NamedArguments.Select(n => n.TypedValue)))
                 foreach (var s in Flatten(arg)) yield return new Literal(s, at);
