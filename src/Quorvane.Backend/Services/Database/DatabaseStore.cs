@@ -28,8 +28,12 @@ public sealed class DatabaseStore
     /// <paramref name="enforce"/> (server commands) they are skipped. Staff writes are audited.
     /// </summary>
     public bool Apply(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
+        => ApplyAsync(session, writes, nowMs, enforce).GetAwaiter().GetResult();
+
+    /// <summary><see cref="Apply"/> that frees the caller's thread until the commit.</summary>
+    public async Task<bool> ApplyAsync(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
     {
-        bool ok = _store.WriteIf((c, tx) =>
+        bool ok = await _store.WriteIfAsync((c, tx) =>
         {
             var reader = new TxReader(c, tx);
             // Every path is checked before anything changes: a refusal leaves the batch untouched.
@@ -49,7 +53,7 @@ public sealed class DatabaseStore
                 Replace(tx, w);
             }
             return (true, true);
-        });
+        }).ConfigureAwait(false);
         if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
         return ok;
     }
