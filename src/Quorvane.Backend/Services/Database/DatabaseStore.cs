@@ -21,7 +21,19 @@ public sealed class DatabaseStore
     /// <summary>Raised after a commit with the written paths (live queries re-evaluate).</summary>
     public event Action<IReadOnlyList<DbPath>>? Committed;
 
-    public DbNode? Read(DbPath path) => _store.Read(c => JsonLeaves.Build(Relative(path, Leaves(c, null, path, false))));
+    private const string SelectAll = "SELECT path, v FROM nodes";
+    private const string SelectAtOrBelow = "SELECT path, v FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)";
+
+    public DbNode? Read(DbPath path) => _store.Read(c =>
+    {
+        // The busiest read: its statement stays prepared on the pooled connection.
+        var cmd = path.Depth == 0 ? _store.ReadCommand(c, SelectAll)
+            : _store.ReadCommand(c, SelectAtOrBelow, ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+        var list = new List<KeyValuePair<string, string>>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) list.Add(new(r.GetString(0), r.GetString(1)));
+        return JsonLeaves.Build(Relative(path, list));
+    });
 
     /// <summary>
     /// Applies every write or none. With a session the access rules decide; without
@@ -102,9 +114,8 @@ public sealed class DatabaseStore
     {
         var list = new List<KeyValuePair<string, string>>();
         using var cmd = path.Depth == 0
-            ? ServiceStore.Command(c, tx, "SELECT path, v FROM nodes")
-            : ServiceStore.Command(c, tx, "SELECT path, v FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
-                ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+            ? ServiceStore.Command(c, tx, SelectAll)
+            : ServiceStore.Command(c, tx, SelectAtOrBelow, ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
         using (var r = cmd.ExecuteReader())
             while (r.Read()) list.Add(new(r.GetString(0), r.GetString(1)));
         if (withAncestors)

@@ -303,6 +303,28 @@ public sealed class ServiceStore : IDisposable
         }
     }
 
+    // Statements prepared once per open read connection; a rented connection has one user at a time.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> _readPrepared = new();
+
+    /// <summary>
+    /// A read statement in its prepared form on <paramref name="connection"/>, with these values;
+    /// only inside <see cref="Read{T}"/>'s work, and not disposed by the caller (the connection keeps it).
+    /// </summary>
+    public SqliteCommand ReadCommand(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    {
+        var cache = _readPrepared.GetOrCreateValue(connection);
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
+            cmd.Prepare();
+            cache[sql] = cmd;
+        }
+        for (int i = 0; i < args.Length; i++) cmd.Parameters[args[i].Name].Value = args[i].Value ?? DBNull.Value;
+        return cmd;
+    }
+
     public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
     {
         var cmd = connection.CreateCommand();
