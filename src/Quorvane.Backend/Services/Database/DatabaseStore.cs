@@ -40,12 +40,20 @@ public sealed class DatabaseStore
     /// <paramref name="enforce"/> (server commands) they are skipped. Staff writes are audited.
     /// </summary>
     public bool Apply(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
-        => ApplyAsync(session, writes, nowMs, enforce).GetAwaiter().GetResult();
+        => Committing(writes, _store.WriteIf(ApplyWork(session, writes, nowMs, enforce)));
 
     /// <summary><see cref="Apply"/> that frees the caller's thread until the commit.</summary>
     public async Task<bool> ApplyAsync(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
+        => Committing(writes, await _store.WriteIfAsync(ApplyWork(session, writes, nowMs, enforce)).ConfigureAwait(false));
+
+    private bool Committing(IReadOnlyList<DbWrite> writes, bool ok)
     {
-        bool ok = await _store.WriteIfAsync((c, tx) =>
+        if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
+        return ok;
+    }
+
+    private Func<SqliteConnection, SqliteTransaction, (bool, bool)> ApplyWork(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce)
+        => (c, tx) =>
         {
             var reader = new TxReader(c, tx);
             // Every path is checked before anything changes: a refusal leaves the batch untouched.
@@ -65,10 +73,7 @@ public sealed class DatabaseStore
                 Replace(tx, w);
             }
             return (true, true);
-        }).ConfigureAwait(false);
-        if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
-        return ok;
-    }
+        };
 
     /// <summary>
     /// The server's own change of the tree (no access rules): <paramref name="work"/> runs in the

@@ -97,13 +97,17 @@ public sealed class ServiceStore : IDisposable
     /// When <paramref name="work"/> answers false it must not have changed anything.
     /// </summary>
     public T WriteIf<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
-        => WriteIfAsync(work).GetAwaiter().GetResult();
+        // Waits on the change's own task: its completion wakes this thread directly, needing no other one.
+        => (T)Enqueue(work).Done.Task.GetAwaiter().GetResult()!;
 
     /// <summary>
     /// <see cref="WriteIf{T}"/> without holding the caller's thread: the task ends after the commit
     /// that carries the change (or with the change's own exception).
     /// </summary>
     public async Task<T> WriteIfAsync<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+        => (T)(await Enqueue(work).Done.Task.ConfigureAwait(false))!;
+
+    private PendingWrite Enqueue<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
     {
         var pending = new PendingWrite((c, tx) => { var (keep, result) = work(c, tx); return (keep, result); });
         lock (_queueLock)
@@ -112,7 +116,7 @@ public sealed class ServiceStore : IDisposable
             _queue.Enqueue(pending);
             if (_writerIdle) Monitor.Pulse(_queueLock);
         }
-        return (T)(await pending.Done.Task.ConfigureAwait(false))!;
+        return pending;
     }
 
     private sealed class PendingWrite(Func<SqliteConnection, SqliteTransaction, (bool, object?)> work)
