@@ -31,7 +31,12 @@ public sealed class DbScenario : IBenchScenario
         string dataDir = Path.Combine(Path.GetTempPath(), "qv-bench-db-" + Guid.NewGuid().ToString("N"));
         try
         {
-            await using var host = await BackendHost.StartAsync(new BackendOptions { Urls = "http://127.0.0.1:0", DataDir = dataDir, ConsoleLog = false });
+            await using var host = await BackendHost.StartAsync(new BackendOptions
+            {
+                Urls = "http://127.0.0.1:0", DataDir = dataDir, ConsoleLog = false,
+                // The figure is the database's: sign-ups hash cheaply so many players can start on a busy machine.
+                Services = new Quorvane.Backend.Services.ServiceSettings { PasswordIterations = 1000 },
+            });
             var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => SignUpAsync(host.BaseAddress, i)));
 
             // A short warm-up so the first timings are not the JIT's.

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Quorvane.Backend.Tests;
 
@@ -15,28 +14,6 @@ public sealed class ConnectionFloodTests
     private const int FileLimit = 512;
     private const int Flood = 700;
 
-    private static Process StartServer(string dataDir)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Quorvane.Server.dll");
-        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add("-c");
-        info.ArgumentList.Add($"ulimit -n {FileLimit}; exec dotnet \"$0\" --urls http://127.0.0.1:0 --data-dir \"$1\"");
-        info.ArgumentList.Add(dll);
-        info.ArgumentList.Add(dataDir);
-        return Process.Start(info) ?? throw new InvalidOperationException("the server did not start");
-    }
-
-    private static async Task<Uri> WaitForAddress(Process server)
-    {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        while (await server.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
-        {
-            var m = Regex.Match(line, @"listening on (http://127\.0\.0\.1:\d+/?)");
-            if (m.Success) return new Uri(m.Groups[1].Value);
-        }
-        throw new InvalidOperationException("the server exited before listening");
-    }
-
     private static bool ClosedByServer(Socket s)
     {
         try { return !s.Connected || (s.Poll(0, SelectMode.SelectRead) && s.Available == 0); }
@@ -49,13 +26,11 @@ public sealed class ConnectionFloodTests
     {
         if (!OperatingSystem.IsLinux()) return; // the file limit is lowered with the shell's ulimit
         string dataDir = Path.Combine(Path.GetTempPath(), "qv-flood-" + Guid.NewGuid().ToString("N"));
-        using var server = StartServer(dataDir);
+        using var server = ServerProcess.Start(dataDir, FileLimit);
         var flood = new List<Socket>();
         try
         {
-            var address = await WaitForAddress(server);
-            _ = server.StandardOutput.ReadToEndAsync(); // keep the pipe from filling
-            _ = server.StandardError.ReadToEndAsync();
+            var address = await ServerProcess.WaitForAddress(server);
             using var held = new HttpClient { BaseAddress = address };
             Assert.Equal("ok", await held.GetStringAsync("/probe"));
 

@@ -1,5 +1,4 @@
 using Quorvane.Protocol.Accounts;
-using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Quorvane.Backend.Services.Storage;
@@ -18,11 +17,9 @@ public sealed partial class AccountService
     private readonly RateLimiter _limits;
     private readonly HashGate _hashes;
 
-    // Sessions looked up in the last moments, so a busy player's requests skip the table. Every
-    // change of sessions in this process clears it; changes made by server commands from another
-    // process are seen once an entry is older than CacheMs.
-    private readonly ConcurrentDictionary<string, (Session Session, long ExpiresMs, long CachedAt)> _sessionCache = new(StringComparer.Ordinal);
-    private const long CacheMs = 2000;
+    // Cleared by every change of accounts or sessions here, and by any commit another store made
+    // to the same file (the operator's commands: disabling a user, giving or taking staff).
+    private readonly TokenCache _tokens = new();
 
     public AccountService(ServiceStore store, ServiceSettings settings, MailOutbox outbox)
     {
@@ -31,6 +28,7 @@ public sealed partial class AccountService
         _outbox = outbox;
         _limits = new RateLimiter(settings.Clock);
         _hashes = new HashGate(settings.HashConcurrency, settings.HashesPerAddress, settings.HashWait);
+        store.ChangedElsewhere += _tokens.Clear;
     }
 
     private long Now => _settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -58,9 +56,10 @@ public sealed partial class AccountService
     /// <summary>The caller behind a bearer token, or the error number for a bad, expired or disabled one.</summary>
     public (Session? Session, int Error) Authenticate(string token)
     {
+        if (_tokens.TryGet(token, out var cached, out long cachedExpiry))
+            return cachedExpiry <= Now ? (null, AuthErrorCodes.UserTokenExpired) : (cached, 0);
+        long generation = _tokens.Generation;
         string hash = Secrets.HashToken(token);
-        if (_sessionCache.TryGetValue(hash, out var cached) && Environment.TickCount64 - cached.CachedAt < CacheMs)
-            return cached.ExpiresMs <= Now ? (null, AuthErrorCodes.UserTokenExpired) : (cached.Session, 0);
         var found = _store.Read(c =>
         {
             using var cmd = ServiceStore.Command(c, null, """
@@ -73,7 +72,7 @@ public sealed partial class AccountService
             if (r.GetInt64(6) != 0) return (null, AuthErrorCodes.UserDisabled);
             string? email = r.IsDBNull(4) ? null : r.GetString(4);
             var session = new Session(r.GetString(0), email == null, r.GetInt64(1) != 0, r.GetInt64(3), email, r.GetInt64(5) != 0, hash);
-            _sessionCache[hash] = (session, r.GetInt64(2), Environment.TickCount64);
+            _tokens.Store(token, session, r.GetInt64(2), generation);
             return (session, 0);
         });
         return found;
@@ -83,7 +82,7 @@ public sealed partial class AccountService
     private T Changing<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
     {
         try { return _store.WriteIf(work); }
-        finally { _sessionCache.Clear(); }
+        finally { _tokens.Clear(); }
     }
 
     private IssuedSession Issue(SqliteConnection c, SqliteTransaction tx, string uid, long authTimeMs)

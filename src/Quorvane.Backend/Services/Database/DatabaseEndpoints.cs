@@ -178,7 +178,7 @@ internal static class DatabaseEndpoints
 
     private static async Task Commit(HttpContext ctx, Session? session, List<DbWrite> writes, long now)
     {
-        if (writes.Count > 0 && !Store(ctx).Apply(session, writes, now)) { await Denied(ctx); return; }
+        if (writes.Count > 0 && !await Store(ctx).ApplyAsync(session, writes, now)) { await Denied(ctx); return; }
         await HttpIo.Json(ctx, 200, w => { w.WriteStartObject(); w.WriteBoolean("ok", true); w.WriteEndObject(); });
     }
 }

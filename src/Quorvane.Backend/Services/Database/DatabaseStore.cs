@@ -21,15 +21,39 @@ public sealed class DatabaseStore
     /// <summary>Raised after a commit with the written paths (live queries re-evaluate).</summary>
     public event Action<IReadOnlyList<DbPath>>? Committed;
 
-    public DbNode? Read(DbPath path) => _store.Read(c => JsonLeaves.Build(Relative(path, Leaves(c, null, path, false))));
+    private const string SelectAll = "SELECT path, v FROM nodes";
+    private const string SelectAtOrBelow = "SELECT path, v FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)";
+
+    public DbNode? Read(DbPath path) => _store.Read(c =>
+    {
+        // The busiest read: its statement stays prepared on the pooled connection.
+        var cmd = path.Depth == 0 ? _store.ReadCommand(c, SelectAll)
+            : _store.ReadCommand(c, SelectAtOrBelow, ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+        var list = new List<KeyValuePair<string, string>>();
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) list.Add(new(r.GetString(0), r.GetString(1)));
+        return JsonLeaves.Build(Relative(path, list));
+    });
 
     /// <summary>
     /// Applies every write or none. With a session the access rules decide; without
     /// <paramref name="enforce"/> (server commands) they are skipped. Staff writes are audited.
     /// </summary>
     public bool Apply(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
+        => Committing(writes, _store.WriteIf(ApplyWork(session, writes, nowMs, enforce)));
+
+    /// <summary><see cref="Apply"/> that frees the caller's thread until the commit.</summary>
+    public async Task<bool> ApplyAsync(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce = true)
+        => Committing(writes, await _store.WriteIfAsync(ApplyWork(session, writes, nowMs, enforce)).ConfigureAwait(false));
+
+    private bool Committing(IReadOnlyList<DbWrite> writes, bool ok)
     {
-        bool ok = _store.WriteIf((c, tx) =>
+        if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
+        return ok;
+    }
+
+    private Func<SqliteConnection, SqliteTransaction, (bool, bool)> ApplyWork(Session? session, IReadOnlyList<DbWrite> writes, long nowMs, bool enforce)
+        => (c, tx) =>
         {
             var reader = new TxReader(c, tx);
             // Every path is checked before anything changes: a refusal leaves the batch untouched.
@@ -49,10 +73,7 @@ public sealed class DatabaseStore
                 Replace(tx, w);
             }
             return (true, true);
-        });
-        if (ok) Committed?.Invoke(writes.Select(w => w.Path).ToList());
-        return ok;
-    }
+        };
 
     /// <summary>
     /// The server's own change of the tree (no access rules): <paramref name="work"/> runs in the
@@ -98,9 +119,8 @@ public sealed class DatabaseStore
     {
         var list = new List<KeyValuePair<string, string>>();
         using var cmd = path.Depth == 0
-            ? ServiceStore.Command(c, tx, "SELECT path, v FROM nodes")
-            : ServiceStore.Command(c, tx, "SELECT path, v FROM nodes WHERE path = $p OR (path >= $lo AND path < $hi)",
-                ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
+            ? ServiceStore.Command(c, tx, SelectAll)
+            : ServiceStore.Command(c, tx, SelectAtOrBelow, ("$p", path.Text), ("$lo", path.Text + "/"), ("$hi", path.Text + "0"));
         using (var r = cmd.ExecuteReader())
             while (r.Read()) list.Add(new(r.GetString(0), r.GetString(1)));
         if (withAncestors)

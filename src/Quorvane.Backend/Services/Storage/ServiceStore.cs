@@ -3,9 +3,10 @@ using Microsoft.Data.Sqlite;
 namespace Quorvane.Backend.Services.Storage;
 
 /// <summary>
-/// The services' SQLite file. One long-lived writer connection serialises every change (so one
-/// client's requests apply in the order they arrive and each request is one transaction); reads
-/// use pooled connections, which WAL mode lets run beside the writer.
+/// The services' SQLite file. One long-lived writer connection, owned by one thread, serialises
+/// every change (so one client's requests apply in the order they arrive and each request is one
+/// transaction, many requests sharing a commit); reads use a pool of open connections, which WAL
+/// mode lets run beside the writer.
 /// </summary>
 public sealed class ServiceStore : IDisposable
 {
@@ -13,7 +14,6 @@ public sealed class ServiceStore : IDisposable
 
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
-    private readonly object _writeLock = new();
     private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
 
     public ServiceStore(string dataDir)
@@ -27,10 +27,15 @@ public sealed class ServiceStore : IDisposable
             DefaultTimeout = 30,
         }.ToString();
         OwnerOnly(Path.Combine(dataDir, FileName));
+        _file = Path.GetFullPath(Path.Combine(dataDir, FileName));
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
         Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=OFF;");
         Execute(_writer, Schema);
+        CheckElsewhere();
+        lock (OpenStoresLock) OpenStores.Add(this);
+        _writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "ServiceStore writer" };
+        _writerThread.Start();
     }
 
     /// <summary>
@@ -92,44 +97,109 @@ public sealed class ServiceStore : IDisposable
     /// When <paramref name="work"/> answers false it must not have changed anything.
     /// </summary>
     public T WriteIf<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+        // Waits on the change's own task: its completion wakes this thread directly, needing no other one.
+        => (T)Enqueue(work).Done.Task.GetAwaiter().GetResult()!;
+
+    /// <summary>
+    /// <see cref="WriteIf{T}"/> without holding the caller's thread: the task ends after the commit
+    /// that carries the change (or with the change's own exception).
+    /// </summary>
+    public async Task<T> WriteIfAsync<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+        => (T)(await Enqueue(work).Done.Task.ConfigureAwait(false))!;
+
+    private PendingWrite Enqueue<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
     {
         var pending = new PendingWrite((c, tx) => { var (keep, result) = work(c, tx); return (keep, result); });
-        lock (_queueLock) _queue.Enqueue(pending);
-        lock (_writeLock)
+        lock (_queueLock)
         {
-            if (!pending.Done) RunBatch();
+            if (_stopping) throw new ObjectDisposedException(nameof(ServiceStore));
+            _queue.Enqueue(pending);
+            if (_writerIdle) Monitor.Pulse(_queueLock);
         }
-        if (pending.Error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(pending.Error);
-        return (T)pending.Result!;
+        return pending;
     }
 
     private sealed class PendingWrite(Func<SqliteConnection, SqliteTransaction, (bool, object?)> work)
     {
         public readonly Func<SqliteConnection, SqliteTransaction, (bool, object?)> Work = work;
-        public bool Done;
+        public readonly TaskCompletionSource<object?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         public object? Result;
         public Exception? Error;
     }
 
     private readonly object _queueLock = new();
     private readonly Queue<PendingWrite> _queue = new();
+    private bool _writerIdle, _stopping;
+    private readonly Thread _writerThread;
+
+    // A commit carries at most MaxBatch changes. While changes keep coming, the writer lingers up
+    // to GroupWindowTicks after the first one for more to join, so a busy server pays one commit
+    // for many requests; a lone change is committed at once.
     private const int MaxBatch = 256;
+    private static readonly long GroupWindowTicks = System.Diagnostics.Stopwatch.Frequency / 5000; // 0.2 ms
+    private const int IdleCheckMs = 100;
 
     /// <summary>
-    /// Under the write lock: applies the waiting changes in arrival order and commits them once. A
-    /// change that answers "do not keep" must not have changed anything; one that throws undoes the
-    /// whole batch, which then runs again without it.
+    /// Raised on the writer's thread when another connection (a server command, in this process or
+    /// another one) committed to the same file: caches of accounts and sessions must be dropped.
     /// </summary>
-    private void RunBatch()
+    public event Action? ChangedElsewhere;
+
+    // Stores open in this process, by file: a command's store tells the server's store at once.
+    private static readonly object OpenStoresLock = new();
+    private static readonly List<ServiceStore> OpenStores = [];
+    private readonly string _file;
+    private long _dataVersion;
+
+    /// <summary>The one thread that owns the writer connection: takes waiting changes in arrival order, runs and commits them.</summary>
+    private void WriterLoop()
     {
-        var batch = new List<PendingWrite>();
-        lock (_queueLock)
-            while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
+        var batch = new List<PendingWrite>(MaxBatch);
+        bool busy = false;
+        while (true)
+        {
+            lock (_queueLock)
+            {
+                while (_queue.Count == 0 && !_stopping)
+                {
+                    _writerIdle = true;
+                    bool woken = Monitor.Wait(_queueLock, IdleCheckMs);
+                    _writerIdle = false;
+                    if (!woken) { Monitor.Exit(_queueLock); try { CheckElsewhere(); } finally { Monitor.Enter(_queueLock); } }
+                }
+                if (_queue.Count == 0) return;
+                while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
+            }
+            if (busy && batch.Count < MaxBatch)
+            {
+                long until = System.Diagnostics.Stopwatch.GetTimestamp() + GroupWindowTicks;
+                while (batch.Count < MaxBatch && System.Diagnostics.Stopwatch.GetTimestamp() < until)
+                {
+                    Thread.Yield();
+                    lock (_queueLock)
+                        while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
+                }
+            }
+            busy = batch.Count > 1;
+            RunBatch(batch);
+            batch.Clear();
+        }
+    }
+
+    /// <summary>
+    /// On the writer's thread: applies the changes in order and commits them once, then answers
+    /// each. A change that answers "do not keep" must not have changed anything; one that throws
+    /// undoes the whole batch, which then runs again without it.
+    /// </summary>
+    private void RunBatch(List<PendingWrite> batch)
+    {
+        var answered = new List<PendingWrite>();
         while (batch.Count > 0)
         {
             PendingWrite? failed = null;
-            using (var tx = _writer.BeginTransaction())
+            try
             {
+                using var tx = _writer.BeginTransaction();
                 foreach (var p in batch)
                 {
                     try { p.Result = p.Work(_writer, tx).Item2; }
@@ -142,17 +212,54 @@ public sealed class ServiceStore : IDisposable
                 }
                 else tx.Rollback();
             }
+            catch (SqliteException e) { foreach (var p in batch) p.Error ??= e; failed = null; }
             if (failed == null) break;
-            failed.Done = true;
+            answered.Add(failed);
             batch.Remove(failed);
             foreach (var p in batch) { p.Result = null; p.Error = null; }
         }
-        foreach (var p in batch) p.Done = true;
+        CheckElsewhere();
+        TellOthers();
+        foreach (var p in answered) Answer(p);
+        foreach (var p in batch) Answer(p);
+    }
+
+    private static void Answer(PendingWrite p)
+    {
+        if (p.Error != null) p.Done.SetException(p.Error);
+        else p.Done.SetResult(p.Result);
+    }
+
+    /// <summary>On the writer's thread: the writer's data version moves only when another connection committed.</summary>
+    private void CheckElsewhere()
+    {
+        long version;
+        try
+        {
+            using var cmd = _writer.CreateCommand();
+            cmd.CommandText = "PRAGMA data_version";
+            version = (long)cmd.ExecuteScalar()!;
+        }
+        catch (SqliteException) { return; }
+        if (version == Interlocked.Exchange(ref _dataVersion, version)) return;
+        ChangedElsewhere?.Invoke();
+    }
+
+    /// <summary>Other stores of this process on the same file hear of this commit before its callers are answered.</summary>
+    private void TellOthers()
+    {
+        ServiceStore[] others;
+        lock (OpenStoresLock)
+        {
+            if (OpenStores.Count < 2) return;
+            others = OpenStores.Where(s => s != this && s._file == _file).ToArray();
+        }
+        foreach (var s in others) s.ChangedElsewhere?.Invoke();
     }
 
     /// <summary>
     /// Runs a statement on the writer, reusing its prepared form; only inside <see cref="Write{T}"/> or
-    /// <see cref="WriteIf{T}"/>, whose lock guards the cache.
+    /// <see cref="WriteIf{T}"/>, whose single thread is the cache's only user.
     /// </summary>
     public int ExecuteOnWriter(SqliteTransaction tx, string sql, params (string Name, object? Value)[] args)
     {
@@ -169,11 +276,57 @@ public sealed class ServiceStore : IDisposable
         return cmd.ExecuteNonQuery();
     }
 
+    // Open read connections kept between requests (WAL lets them read beside the writer).
+    private readonly System.Collections.Concurrent.ConcurrentBag<SqliteConnection> _readers = [];
+    private int _idleReaders;
+    private const int MaxIdleReaders = 32;
+
     public T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return work(connection);
+        if (_readers.TryTake(out var connection)) Interlocked.Decrement(ref _idleReaders);
+        else
+        {
+            connection = new SqliteConnection(_connectionString);
+            connection.Open();
+        }
+        bool keep = false;
+        try
+        {
+            var result = work(connection);
+            keep = connection.State == System.Data.ConnectionState.Open;
+            return result;
+        }
+        finally
+        {
+            if (keep && !Volatile.Read(ref _stopping) && Interlocked.Increment(ref _idleReaders) <= MaxIdleReaders) _readers.Add(connection);
+            else
+            {
+                if (keep && !Volatile.Read(ref _stopping)) Interlocked.Decrement(ref _idleReaders);
+                connection.Dispose();
+            }
+        }
+    }
+
+    // Statements prepared once per open read connection; a rented connection has one user at a time.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SqliteConnection, Dictionary<string, SqliteCommand>> _readPrepared = new();
+
+    /// <summary>
+    /// A read statement in its prepared form on <paramref name="connection"/>, with these values;
+    /// only inside <see cref="Read{T}"/>'s work, and not disposed by the caller (the connection keeps it).
+    /// </summary>
+    public SqliteCommand ReadCommand(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    {
+        var cache = _readPrepared.GetOrCreateValue(connection);
+        if (!cache.TryGetValue(sql, out var cmd))
+        {
+            cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var (name, _) in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
+            cmd.Prepare();
+            cache[sql] = cmd;
+        }
+        for (int i = 0; i < args.Length; i++) cmd.Parameters[args[i].Name].Value = args[i].Value ?? DBNull.Value;
+        return cmd;
     }
 
     public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
@@ -194,13 +347,20 @@ public sealed class ServiceStore : IDisposable
         return cmd.ExecuteNonQuery();
     }
 
+    /// <summary>Commits every change already handed in, then closes the file.</summary>
     public void Dispose()
     {
-        lock (_writeLock)
+        lock (_queueLock)
         {
-            foreach (var cmd in _prepared.Values) cmd.Dispose();
-            _writer.Dispose();
+            if (_stopping) return;
+            _stopping = true;
+            Monitor.Pulse(_queueLock);
         }
+        if (Thread.CurrentThread != _writerThread) _writerThread.Join();
+        lock (OpenStoresLock) OpenStores.Remove(this);
+        foreach (var cmd in _prepared.Values) cmd.Dispose();
+        _writer.Dispose();
+        while (_readers.TryTake(out var r)) r.Dispose();
         using var pooled = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(pooled);
     }
