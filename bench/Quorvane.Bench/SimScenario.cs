@@ -12,12 +12,12 @@ public sealed class SimScenario : IBenchScenario
 {
     public string Name => "sim";
 
-    public string Usage => "sim --variant PAULISTA|PAULISTA_LIMPO|MINEIRO --team-size 1|2|3 [--best-of-three] --matches N --seed S [--online [--worlds W]] [--drawn]";
+    public string Usage => "sim --variant PAULISTA|PAULISTA_LIMPO|MINEIRO --team-size 1|2|3 [--best-of-three] --matches N --seed S [--online [--worlds W]] [--drawn] [--no-warm]";
 
     public async Task<int> RunAsync(string[] args)
     {
         var o = new SimOptions();
-        bool online = false;
+        bool online = false, warm = true;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -33,6 +33,7 @@ public sealed class SimScenario : IBenchScenario
                     case "--worlds": o = o with { Worlds = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--online": online = true; break;
                     case "--drawn": o = o with { Drawn = true }; break;
+                    case "--no-warm": warm = false; break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
@@ -45,7 +46,6 @@ public sealed class SimScenario : IBenchScenario
             return 2;
         }
 
-        SimResult result;
         if (online)
         {
             await using var host = await BackendHost.StartAsync(new BackendOptions
@@ -54,11 +54,35 @@ public sealed class SimScenario : IBenchScenario
                 DataDir = Path.Combine(Path.GetTempPath(), "quorvane-sim", Guid.NewGuid().ToString("N")),
                 ConsoleLog = false,
             });
-            result = await MatchSimulation.RunOnlineAsync(o, host.BaseAddress);
+            return Report(await MatchSimulation.RunOnlineAsync(o, host.BaseAddress), o, "");
         }
-        else result = MatchSimulation.RunOffline(o);
+
+        // CPU of the whole process (JIT and GC threads included) over the process's first matches,
+        // then over the same matches again once everything is compiled and tiered up.
+        var (result, cold) = CpuMs(() => MatchSimulation.RunOffline(o));
+        string figures = string.Create(CultureInfo.InvariantCulture, $" cpu_ms_per_match={cold / o.Matches:0.00}");
+        if (warm)
+        {
+            var (again, hot) = CpuMs(() => MatchSimulation.RunOffline(o));
+            if (!again.Clean) result = again;
+            figures += string.Create(CultureInfo.InvariantCulture, $" warm_cpu_ms_per_match={hot / o.Matches:0.00}");
+        }
+        return Report(result, o, figures);
+    }
+
+    private static int Report(SimResult result, SimOptions o, string figures)
+    {
         foreach (var e in result.FirstErrors) Console.Error.WriteLine(e);
-        Console.WriteLine(result.Line(o));
+        Console.WriteLine(result.Line(o) + figures);
         return result.Clean ? 0 : 1;
+    }
+
+    private static (SimResult, double) CpuMs(Func<SimResult> run)
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        var result = run();
+        process.Refresh();
+        return (result, (process.TotalProcessorTime - before).TotalMilliseconds);
     }
 }

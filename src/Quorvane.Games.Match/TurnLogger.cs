@@ -13,8 +13,17 @@ public sealed class TurnLogger
 {
     public const string FileName = "TurnLogger.log";
 
-    // A new string per entry: a crash reported on another thread reads a whole text, never a half-appended one.
-    private string _content = "";
+    // Entries are appended under the lock and the text is made only when read (a save, a crash
+    // report on another thread): a reader always gets whole entries, and a long match no longer
+    // copies its whole log at every entry.
+    private readonly object _gate = new();
+    private readonly StringBuilder _text = new();
+    private string? _content = "";
+    // The time of day changes once a second; formatting it at every entry was most of an entry's cost.
+    private long _stampSecond = long.MinValue;
+    private string _stampPattern = "";
+    private CultureInfo? _stampCulture;
+    private string _stamp = "";
     private readonly string _loggerPath;
     private readonly Func<DateTime> _now;
     private Task<bool> _lastSave = Task.FromResult(true);
@@ -33,13 +42,40 @@ public sealed class TurnLogger
 
     public string LoggerPath => _loggerPath;
 
-    public string Content => _content;
+    public string Content
+    {
+        get
+        {
+            lock (_gate) return _content ??= _text.ToString();
+        }
+    }
 
     public void Log(string message)
     {
         Quorvane.Engine.Log.Info(message);
-        _content = string.Concat(_content, "\n\n",
-            _now().ToString(CultureInfo.CurrentCulture.DateTimeFormat.LongTimePattern, CultureInfo.CurrentCulture), ": ", message);
+        var at = _now();
+        lock (_gate)
+        {
+            _text.Append("\n\n").Append(Stamp(at)).Append(": ").Append(message);
+            _content = null;
+        }
+    }
+
+    private string Stamp(DateTime at)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        string pattern = culture.DateTimeFormat.LongTimePattern;
+        long second = at.Ticks / TimeSpan.TicksPerSecond;
+        // A pattern with fractions of a second is formatted every time.
+        if (second != _stampSecond || !ReferenceEquals(culture, _stampCulture) || !ReferenceEquals(pattern, _stampPattern)
+            || pattern.Contains('f') || pattern.Contains('F'))
+        {
+            _stamp = at.ToString(pattern, culture);
+            _stampSecond = second;
+            _stampCulture = culture;
+            _stampPattern = pattern;
+        }
+        return _stamp;
     }
 
     /// <summary>
@@ -49,7 +85,7 @@ public sealed class TurnLogger
     /// </summary>
     public Task<bool> Save()
     {
-        var text = _content;
+        var text = Content;
         if (ReferenceEquals(text, _savedContent)) return _lastSave;
         _savedContent = text;
         var path = _loggerPath;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Engine;
 using Quorvane.Games;
@@ -14,7 +13,6 @@ namespace Quorvane.BaseNetworking;
 public sealed class NetClient
 {
     private readonly Dictionary<int, NetworkView> _views = new();
-    private readonly Dictionary<(Type, string), (MethodInfo? Method, NetRpcSender Sender)> _methods = new();
     private readonly List<NetworkView> _scratch = new();
     private RelayClient? _client;
 
@@ -99,22 +97,6 @@ public sealed class NetClient
         _scratch.Clear();
     }
 
-    /// <summary>
-    /// The marked method of that name on the type and who may send it, cached; none for an
-    /// unmarked or missing one.
-    /// </summary>
-    internal MethodInfo? FindRpc(Type type, string name, out NetRpcSender sender)
-    {
-        if (!_methods.TryGetValue((type, name), out var found))
-        {
-            for (var t = type; t != null && found.Method == null; t = t.BaseType)
-            {
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.Name == name && m.GetCustomAttribute<NetRpcAttribute>() is { } mark) { found = (m, mark.Sender); break; }
-            }
-            _methods[(type, name)] = found;
-        }
-        sender = found.Sender;
-        return found.Method;
-    }
+    /// <summary>The marked method of that name on the type and who may send it; none for an unmarked or missing one.</summary>
+    internal static RpcMethod? FindRpc(Type type, string name) => RpcMethod.Find(type, name);
 }

@@ -49,13 +49,13 @@ public sealed class NetworkView : Behaviour
         foreach (var behaviour in GameObject.GetComponents<NetworkedBehaviour>())
         {
             if (!behaviour.IsAlive) continue;
-            var method = NetClient.Current.FindRpc(behaviour.GetType(), call.MethodName, out var rule);
+            var method = NetClient.FindRpc(behaviour.GetType(), call.MethodName);
             if (method == null) continue;
             handled = true;
-            if (!Allows(rule, call.SenderActor))
+            if (!Allows(method.Sender, call.SenderActor))
             {
                 if (_droppedSenders.Add((call.MethodName, call.SenderActor)))
-                    Log.Debug($"call {call.MethodName} on '{Name}' from #{call.SenderActor} dropped: {rule} only, repeats not logged");
+                    Log.Debug($"call {call.MethodName} on '{Name}' from #{call.SenderActor} dropped: {method.Sender} only, repeats not logged");
                 continue;
             }
             if (!RpcArguments.TryBind(method, call.Args, info, out var bound, out var why))
@@ -63,8 +63,9 @@ public sealed class NetworkView : Behaviour
                 Log.Debug($"call {call.MethodName} from #{call.SenderActor} dropped: {why}");
                 continue;
             }
+            // A handler that throws is logged and the other behaviours still get the call.
             try { method.Invoke(behaviour, bound); }
-            catch (System.Reflection.TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"handler {call.MethodName} on '{Name}'"); }
+            catch (Exception ex) { Log.Exception(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex, $"handler {call.MethodName} on '{Name}'"); }
         }
         if (!handled) Log.Debug($"no handler {call.MethodName} on view {_viewId} ('{Name}')");
     }

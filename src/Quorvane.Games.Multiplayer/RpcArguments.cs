@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Quorvane.BaseNetworking;
 
@@ -11,11 +10,11 @@ namespace Quorvane.BaseNetworking;
 /// </summary>
 internal static class RpcArguments
 {
-    public static bool TryBind(MethodInfo method, object?[] args, NetMessageInfo info, out object?[] bound, out string why)
+    public static bool TryBind(RpcMethod method, object?[] args, NetMessageInfo info, out object?[] bound, out string why)
     {
-        var parameters = method.GetParameters();
-        bool wantsInfo = parameters.Length > 0 && parameters[^1].ParameterType == typeof(NetMessageInfo);
-        int expected = wantsInfo ? parameters.Length - 1 : parameters.Length;
+        var parameters = method.ParameterTypes;
+        bool wantsInfo = method.WantsInfo;
+        int expected = method.SentCount;
         bound = new object?[parameters.Length];
         if (args.Length != expected)
         {
@@ -24,9 +23,9 @@ internal static class RpcArguments
         }
         for (int i = 0; i < expected; i++)
         {
-            if (!TryConvert(args[i], parameters[i].ParameterType, out bound[i]))
+            if (!TryConvert(args[i], parameters[i], out bound[i]))
             {
-                why = $"argument {i} ({args[i]?.GetType().Name ?? "null"}) is not a {parameters[i].ParameterType.Name}";
+                why = $"argument {i} ({args[i]?.GetType().Name ?? "null"}) is not a {parameters[i].Name}";
                 return false;
             }
         }

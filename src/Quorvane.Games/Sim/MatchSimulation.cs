@@ -13,8 +13,8 @@ public static class MatchSimulation
 {
     private const double Epsilon = 1e-4;
 
-    /// <summary>Every match in one world, with the relay client in offline mode.</summary>
-    public static SimResult RunOffline(SimOptions o)
+    /// <summary>Every match in one world, with the relay client in offline mode; <paramref name="watch"/> sees each match's world once its scene is built.</summary>
+    public static SimResult RunOffline(SimOptions o, Action<int, SimWorld>? watch = null)
     {
         var clock = Stopwatch.StartNew();
         var tally = new Tally();
@@ -29,6 +29,7 @@ public static class MatchSimulation
             }
             // The room controller starts an offline match by itself once the room is there.
             w.Build();
+            watch?.Invoke(i, w);
             var worlds = new[] { w };
             bool stalled = false;
             while (w.Winner == null && !stalled)

@@ -79,4 +79,28 @@ public sealed class TurnLoggerTests : IDisposable
         }
         Assert.Equal([log.LoggerPath], Directory.GetFiles(_dir));
     }
+
+    [Fact]
+    public void Each_entry_carries_the_time_it_was_logged_and_a_read_sees_every_entry_so_far()
+    {
+        // Entries within one second share a time; the next second, and a culture change, show at once.
+        var now = At;
+        var log = new TurnLogger(_dir, () => now);
+        string Stamp(DateTime at) => at.ToString(CultureInfo.CurrentCulture.DateTimeFormat.LongTimePattern, CultureInfo.CurrentCulture);
+        var expected = new System.Text.StringBuilder();
+        var steps = new[] { 0.0, 0.4, 0.5, 0.2, 3.0, 0.0, 59.9 };
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            for (int i = 0; i < steps.Length; i++)
+            {
+                now = now.AddSeconds(steps[i]);
+                if (i == 5) CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+                log.Log($"entry {i}");
+                expected.Append($"\n\n{Stamp(now)}: entry {i}");
+                Assert.Equal(expected.ToString(), log.Content);
+            }
+        }
+        finally { CultureInfo.CurrentCulture = previous; }
+    }
 }
