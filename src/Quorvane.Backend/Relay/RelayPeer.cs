@@ -8,10 +8,8 @@ namespace Quorvane.Backend.Relay;
 
 /// <summary>
 /// One client connection on the relay. Its receive loop validates and handles frames one at a
-/// time; everything sent to it goes through one outbox drained by its one long-lived send loop,
-/// so frames queued under a room's lock leave in exactly that order. Queuing never writes to the
-/// socket on the queuing thread (a room's lock is held there): it only wakes the send loop, which
-/// then writes everything that piled up in one go.
+/// time; everything sent to it goes through one outbox drained by its own send loop, so frames
+/// queued under a room's lock leave in exactly that order.
 /// </summary>
 internal sealed class RelayPeer
 {
@@ -22,8 +20,6 @@ internal sealed class RelayPeer
     private static readonly byte[] CloseMarker = [0];
 
     private readonly WebSocket _ws;
-    private readonly HeldWriteStream? _transport;
-    private readonly List<byte[]> _batch = new();
     private readonly RelayServer _server;
     private readonly ILogger _log;
     private readonly ConcurrentQueue<byte[]> _outbox = new();
@@ -34,21 +30,18 @@ internal sealed class RelayPeer
     private long _processed;
     private long _acked;
     private long _queuedBytes;
-    private readonly SemaphoreSlim _wake = new(0, 1);
     private int _cut;
-    private int _signalled;
-    private volatile bool _finished;
+    private int _pumping;
     private volatile bool _sendClosed;
     private int _closeRequested;
     private WebSocketCloseStatus _closeStatus = WebSocketCloseStatus.NormalClosure;
     private string _closeReason = "";
     private long _lastHeard = Environment.TickCount64;
 
-    public RelayPeer(int id, WebSocket ws, HeldWriteStream? transport, RelayServer server, ILogger log, string address)
+    public RelayPeer(int id, WebSocket ws, RelayServer server, ILogger log, string address)
     {
         Id = id;
         _ws = ws;
-        _transport = transport;
         _server = server;
         _log = log;
         Address = address;
@@ -98,22 +91,16 @@ internal sealed class RelayPeer
         while (_outbox.TryDequeue(out var frame)) Interlocked.Add(ref _queuedBytes, -(frame.Length + FrameOverhead));
     }
 
+    // The first sender to find the pump idle runs it on its own thread: a write that completes at
+    // once (the usual case) costs no thread hop, and one pump at a time keeps the queue's order.
     private void Enqueue(byte[] frame)
     {
         _outbox.Enqueue(frame);
-        Wake();
-    }
-
-    // At most one wake-up is pending: the loop clears the flag before it drains, so a frame queued
-    // while it drains is either taken in that pass or wakes it once more.
-    private void Wake()
-    {
-        if (Interlocked.Exchange(ref _signalled, 1) == 0) _wake.Release();
+        if (Interlocked.CompareExchange(ref _pumping, 1, 0) == 0) _ = PumpAsync();
     }
 
     public void Abort()
     {
-        _transport?.AbortConnection();
         try { _ws.Abort(); } catch (ObjectDisposedException) { }
     }
 
@@ -128,7 +115,6 @@ internal sealed class RelayPeer
 
     public async Task RunAsync()
     {
-        var sending = SendLoopAsync();
         try
         {
             await ReceiveLoopAsync().ConfigureAwait(false);
@@ -142,9 +128,6 @@ internal sealed class RelayPeer
             BeginClose(WebSocketCloseStatus.NormalClosure, "");
             await Task.WhenAny(_sendDone.Task, Task.Delay(2000)).ConfigureAwait(false);
             Abort();
-            _finished = true;
-            Wake();
-            await sending.ConfigureAwait(false);
             _writer.Dispose();
         }
     }
@@ -177,78 +160,46 @@ internal sealed class RelayPeer
         }
     }
 
-    private async Task SendLoopAsync()
+    private async Task PumpAsync()
     {
         try
         {
-            while (!_finished)
+            while (true)
             {
-                await _wake.WaitAsync().ConfigureAwait(false);
-                // A full fence: the queue must not be read before the flag is seen cleared, or a
-                // frame queued in between would wait for a wake-up nobody sends.
-                Interlocked.Exchange(ref _signalled, 0);
-                bool closing = TakeBatch();
-                for (int i = 0; i < _batch.Count; i++)
+                while (_outbox.TryDequeue(out var frame))
                 {
-                    // Every frame but the last of the run is held, so the run reaches the socket in one write.
-                    if (_transport != null) _transport.Holding = i < _batch.Count - 1;
-                    await _ws.SendAsync(_batch[i], WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
+                    Interlocked.Add(ref _queuedBytes, -(frame.Length + FrameOverhead));
+                    if (_sendClosed) continue;
+                    if (ReferenceEquals(frame, CloseMarker))
+                    {
+                        _sendClosed = true;
+                        await _ws.CloseOutputAsync(_closeStatus, _closeReason, CancellationToken.None).ConfigureAwait(false);
+                        _sendDone.TrySetResult();
+                        continue;
+                    }
+                    if (ReferenceEquals(frame, AckMarker))
+                    {
+                        // Acknowledgements are cumulative, so a run of them collapses into the last one.
+                        long processed = Volatile.Read(ref _processed);
+                        if (processed == _acked) continue;
+                        _acked = processed;
+                        _ackFrame[0] = (byte)RelayOp.Ack;
+                        BinaryPrimitives.WriteInt64LittleEndian(_ackFrame.AsSpan(1), processed);
+                        frame = _ackFrame;
+                    }
+                    await _ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
                 }
-                _batch.Clear();
-                if (closing)
-                {
-                    await _ws.CloseOutputAsync(_closeStatus, _closeReason, CancellationToken.None).ConfigureAwait(false);
-                    _sendDone.TrySetResult();
-                }
+                Volatile.Write(ref _pumping, 0);
+                if (_outbox.IsEmpty || Interlocked.CompareExchange(ref _pumping, 1, 0) != 0) return;
             }
         }
         catch (Exception ex) when (ex is WebSocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
             _sendClosed = true;
-            Abort();
-        }
-        finally
-        {
-            _sendClosed = true;
             _sendDone.TrySetResult();
+            Abort();
             DropOutbox();
         }
-    }
-
-    /// <summary>
-    /// Moves what is queued into the batch, up to a close (what follows a close is dropped). A run of
-    /// acknowledgements collapses into one, the last, and only when it tells something new.
-    /// Returns whether the batch ends with the close.
-    /// </summary>
-    private bool TakeBatch()
-    {
-        bool closing = false;
-        int ack = -1;
-        while (_outbox.TryDequeue(out var frame))
-        {
-            Interlocked.Add(ref _queuedBytes, -(frame.Length + FrameOverhead));
-            if (_sendClosed) continue;
-            if (ReferenceEquals(frame, CloseMarker))
-            {
-                _sendClosed = true;
-                closing = true;
-                continue;
-            }
-            if (ReferenceEquals(frame, AckMarker))
-            {
-                long processed = Volatile.Read(ref _processed);
-                if (processed == _acked) continue;
-                _acked = processed;
-                _ackFrame[0] = (byte)RelayOp.Ack;
-                BinaryPrimitives.WriteInt64LittleEndian(_ackFrame.AsSpan(1), processed);
-                // The one acknowledgement buffer is reused, so an earlier one in this batch gives way to this one.
-                if (ack >= 0) _batch.RemoveAt(ack);
-                ack = _batch.Count;
-                frame = _ackFrame;
-            }
-            _batch.Add(frame);
-        }
-        return closing;
     }
 
     private void Reply(RelayOp op, short code, string message)

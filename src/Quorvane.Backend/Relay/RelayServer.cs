@@ -1,9 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 
 namespace Quorvane.Backend.Relay;
@@ -64,10 +61,9 @@ public sealed class RelayServer : IDisposable
             return;
         }
         WebSocket ws;
-        HeldWriteStream? transport;
         try
         {
-            (ws, transport) = await AcceptAsync(context).ConfigureAwait(false);
+            ws = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         }
         catch (InvalidOperationException)
         {
@@ -76,7 +72,7 @@ public sealed class RelayServer : IDisposable
             return;
         }
         using var socket = ws;
-        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, transport, this, _log,
+        var peer = new RelayPeer(Interlocked.Increment(ref _nextPeerId), ws, this, _log,
             context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
         _peers[peer.Id] = peer;
         try
@@ -88,32 +84,6 @@ public sealed class RelayServer : IDisposable
             _peers.TryRemove(peer.Id, out _);
         }
     }
-
-    /// <summary>
-    /// Completes the WebSocket handshake over a transport that lets the peer's send loop write a run of
-    /// frames at once. Where the connection cannot be taken over that way (HTTP/2), the ordinary
-    /// accept is used and frames go out one by one.
-    /// </summary>
-    private static async Task<(WebSocket, HeldWriteStream?)> AcceptAsync(HttpContext context)
-    {
-        var upgrade = context.Features.Get<IHttpUpgradeFeature>();
-        string? key = context.Request.Headers.SecWebSocketKey;
-        if (upgrade is not { IsUpgradableRequest: true } || string.IsNullOrEmpty(key))
-            return (await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false), null);
-        var headers = context.Response.Headers;
-        headers.Connection = "Upgrade";
-        headers.Upgrade = "websocket";
-        headers.SecWebSocketAccept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + HandshakeGuid)));
-        var opaque = await upgrade.UpgradeAsync().ConfigureAwait(false);
-        var transport = new HeldWriteStream(opaque, context.Abort);
-        var ws = WebSocket.CreateFromStream(transport, new WebSocketCreationOptions { IsServer = true, KeepAliveInterval = KeepAliveInterval });
-        return (ws, transport);
-    }
-
-    private const string HandshakeGuid = "258EAFA5-E914-47DA-95CA-C5AB0DC85B11";
-
-    /// <summary>How often the server pings an idle relay socket, as for the backend's other sockets.</summary>
-    private static readonly TimeSpan KeepAliveInterval = TimeSpan.FromSeconds(5);
 
     private void Sweep()
     {
