@@ -110,6 +110,11 @@ public sealed class RelayScenario : IBenchScenario
 
     private static async Task<int> DriveAsync(Options o)
     {
+        // Both processes hold a socket per client (the server inherits this process's limit).
+        long wanted = (long)o.Rooms * (o.ClientsPerRoom + 1) + 4096;
+        long fileLimit = FileLimit.Raise(wanted);
+        if (fileLimit >= 0 && fileLimit < wanted)
+            Console.Error.WriteLine($"relay: the open-file limit is {fileLimit}, below the {wanted} this run needs");
         using var server = StartServer();
         string? line;
         do line = await server.StandardOutput.ReadLineAsync();
@@ -247,14 +252,18 @@ public sealed class RelayScenario : IBenchScenario
         }
         double sendSeconds = (double)(Stopwatch.GetTimestamp() - start) / Stopwatch.Frequency;
         server.Refresh();
+        double serverSendCpu = (server.TotalProcessorTime - serverCpuAtStart).TotalSeconds;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"relay: while sending, server cpu {(server.TotalProcessorTime - serverCpuAtStart).TotalSeconds:F1} s, client process cpu {(Process.GetCurrentProcess().TotalProcessorTime - benchCpuAtStart).TotalSeconds:F1} s over {sendSeconds:F1} s"));
+            $"relay: while sending, server cpu {serverSendCpu:F1} s, client process cpu {(Process.GetCurrentProcess().TotalProcessorTime - benchCpuAtStart).TotalSeconds:F1} s over {sendSeconds:F1} s"));
 
         // Let the tail arrive, then count.
         await Task.Delay(200);
         long expected = 0;
         foreach (var p in peers) expected += (long)Volatile.Read(ref p.Sent) * (o.ClientsPerRoom - 1);
         await WaitFor(() => Sum(stats, s => Volatile.Read(ref s.Delivered)) >= expected, 15);
+        // The server's work for the calls includes the tail it was still sending when the senders stopped.
+        server.Refresh();
+        double serverCallCpu = (server.TotalProcessorTime - serverCpuAtStart).TotalSeconds;
         stop.Cancel();
         foreach (var t in drainers) t.Join();
         server.Refresh();
@@ -273,7 +282,7 @@ public sealed class RelayScenario : IBenchScenario
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"relay: rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0}") +
+            $"relay: rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0} server_cores={serverSendCpu / sendSeconds:F2} server_cpu_us_per_delivery={(delivered > 0 ? serverCallCpu * 1e6 / delivered : 0):F2}") +
             (o.SlowReaders > 0 ? string.Create(inv, $" slow_readers={o.SlowReaders} server_mb_before={serverBytesBefore / (1024.0 * 1024.0):F0} server_mb_after={serverBytesAfter / (1024.0 * 1024.0):F0}") : ""));
 
         foreach (var p in peers) queues[p.Lane].Post(p.Client.Disconnect);
