@@ -10,6 +10,7 @@ namespace Quorvane.Bench;
 /// The drawn match scene headless: the tester's offline road with a bot in every seat, stepped at
 /// 60 frames a second of game time. Reports the time and the bytes allocated per frame, over all
 /// frames and over the quiet frames between the hand's events (where nothing should allocate).
+/// Timing stops when the match ends: the end panel and the menu after it are not the table.
 /// </summary>
 public sealed class TableScenario : IBenchScenario
 {
@@ -44,12 +45,19 @@ public sealed class TableScenario : IBenchScenario
         using var platform = window ? new RaylibPlatform(new RaylibWindowOptions { Title = "Truco bench", Hidden = true }) : null;
         if (platform != null)
         {
+            // The figure is only the game's when its own faces are drawn, not raylib's stand-in.
+            if (!platform.Renderer.HasBundledFont)
+            {
+                Console.Error.WriteLine($"the game's fonts are missing from {AppContext.BaseDirectory}assets; build the bench again");
+                return Task.FromResult(1);
+            }
             platform.VSyncCount = 0;
             platform.TargetFrameRate = 0;
         }
         using var world = new EngineWorld(new EngineWorldOptions { Seed = seed, ConsoleLog = false, LogLevel = LogLevel.Warning, Renderer = platform?.Renderer });
         int errors = 0;
-        world.Logger.Entry += e => { if (e.Level >= LogLevel.Error) errors++; };
+        // The rules log a refused raise as an error of their own; it is the game playing on, not a fault.
+        world.Logger.Entry += e => { if (e.Level >= LogLevel.Error && !e.Message.Contains(SimWorld.RulesOwnError, StringComparison.Ordinal)) errors++; };
         using var current = world.Enter();
         GameScenes.Register(world, new GameSceneOptions
         {
@@ -68,8 +76,16 @@ public sealed class TableScenario : IBenchScenario
         turn.OnTurnStarted += (_, _, _, _) => events++;
         turn.OnRoundFinish += (_, _) => events++;
         turn.OnBeginMove += (_, _) => events++;
+        bool ended = false;
+        world.FindObjectsOfType<MatchManager>().First().OnMatchComplete += _ => ended = true;
+        bool MatchOver() => ended || world.Scenes.ActiveScene.BuildIndex != (int)TrucoScene.GAMEON;
         // Warm up: the first hand grows the pools and caches.
         world.RunFor(20, dt);
+        if (MatchOver())
+        {
+            Console.Error.WriteLine("the match ended during the warm-up");
+            return Task.FromResult(1);
+        }
 
         int frames = seconds * 60, quiet = 0, silent = 0;
         long allBytes = 0, quietBytes = 0, maxQuiet = 0;
@@ -94,13 +110,20 @@ public sealed class TableScenario : IBenchScenario
             }
             f++;
         }
-        if (platform != null) platform.RunLoop(Frame, () => f >= frames);
-        else while (f < frames) Frame(dt);
-        Array.Sort(times);
+        // The frame that ends the match is the table's last; nothing after it is timed.
+        if (platform != null) platform.RunLoop(Frame, () => f >= frames || MatchOver());
+        else while (f < frames && !MatchOver()) Frame(dt);
+        int timed = f;
+        Array.Sort(times, 0, timed);
+        var span = times.AsSpan(0, timed);
+        double mean = 0;
+        foreach (var t in span) mean += t;
+        mean /= timed;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "table {0} {1}x{1}{11}: {2} frames, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
-            mode, size, frames, times.Average(), times[(int)(frames * 0.99)], (double)allBytes / frames,
-            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent, window ? " drawn" : ""));
+            "table {0} {1}x{1}{11}: {2} frames{12}, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
+            mode, size, timed, mean, span[Math.Min(timed - 1, (int)(timed * 0.99))], (double)allBytes / timed,
+            quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent, window ? " drawn" : "",
+            timed < frames ? " (the match ended)" : ""));
         return Task.FromResult(errors == 0 ? 0 : 1);
     }
 }

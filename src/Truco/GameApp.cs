@@ -39,6 +39,8 @@ public static class GameApp
             return 1;
         }
         using var platform = opened!;
+        // The world that logs is built after the window; the moment is kept for the start-up timeline.
+        var windowOpenUtc = DateTime.UtcNow;
         using var audio = RaylibAudioDevice.Open();
         using var world = new EngineWorld(new EngineWorldOptions
         {
@@ -48,7 +50,9 @@ public static class GameApp
             Renderer = platform.Renderer,
             Input = platform.Input,
             Audio = audio,
+            LogLevel = options.LogLevel,
         });
+        world.Logger.Write(LogLevel.Debug, $"window open at {windowOpenUtc:HH:mm:ss.fff}");
         world.Application.CopyToClipboard = platform.Input.SetClipboardText;
         // The last chance before the process ends: the game saves what must survive, and we wait for the writes.
         UnhandledExceptionEventHandler crashed = (_, e) =>
@@ -89,6 +93,7 @@ public static class GameApp
         var started = DateTime.UtcNow;
         int exitCode = 0;
         bool done = false;
+        bool drawn = false;
         platform.RunLoop(dt =>
         {
             if (quitSignal.Requested)
@@ -100,6 +105,11 @@ public static class GameApp
             platform.TargetFrameRate = world.Application.TargetFrameRate;
             // Screenshots step fixed game time so the same frame number shows the same picture.
             world.Step(screenshot ? FixedStep : dt);
+            if (!drawn)
+            {
+                drawn = true;
+                world.Logger.Write(LogLevel.Debug, $"first frame drawn in {world.Scenes.ActiveScene.Name}");
+            }
             if (!screenshot) return;
             var verdict = shot.Step(world.Scenes.ActiveScene.Name, DateTime.UtcNow - started > ShotSceneLimit);
             if (verdict == null) return;

@@ -1,3 +1,4 @@
+using Quorvane.Engine;
 using Quorvane.Games;
 
 namespace Truco;
@@ -23,10 +24,12 @@ public sealed class GameOptions
     public BottomMenu? MenuPage { get; set; }
     /// <summary>The staff and tester tools: the game-master editor after sign-in, the QA panel.</summary>
     public TesterTools Tools { get; set; } = TesterTools.None;
+    /// <summary>The least important log lines shown; debug adds the scene changes and the first frame.</summary>
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
 
     public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
-        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa]\n" +
+        "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa] [--log-level LEVEL]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
@@ -42,6 +45,7 @@ public sealed class GameOptions
         "  --menu-page PAGE   open the menu on PAGE (shopping, packs, main, dailyMissions, perfil), signing in as a guest when needed\n" +
         "  --game-master      after sign-in open the game-master editor instead of the menu (staff accounts)\n" +
         "  --qa               put the testers' QA panel over the menu and the match\n" +
+        "  --log-level LEVEL  the least important log lines shown: debug, info (default), warning or error\n" +
         "  --help             print this and exit\n" +
         "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
@@ -114,6 +118,12 @@ public sealed class GameOptions
                     break;
                 case TesterTools.GameMasterOption:
                     options.Tools = options.Tools with { GameMaster = true };
+                    break;
+                case "--log-level":
+                    var levelName = Next();
+                    var level = Enum.GetNames<LogLevel>().FirstOrDefault(n => n.Equals(levelName, StringComparison.OrdinalIgnoreCase));
+                    if (level == null) { error = "--log-level needs debug, info, warning or error"; return false; }
+                    options.LogLevel = Enum.Parse<LogLevel>(level);
                     break;
                 case TesterTools.QaOption:
                     options.Tools = options.Tools with { Qa = true };

@@ -15,6 +15,8 @@ public sealed class GameOptionsTests
     [InlineData("--server 127.0.0.1:5180", "--server needs an address like http://127.0.0.1:5180")]
     [InlineData("--frames 0", "--frames needs a positive number")]
     [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("--log-level loud", "--log-level needs debug, info, warning or error")]
+    [InlineData("--log-level", "--log-level needs debug, info, warning or error")]
     public void A_wrong_line_is_refused_with_its_reason(string line, string reason)
     {
         Assert.False(GameOptions.TryParse(line.Split(' '), out _, out var error));
@@ -29,6 +31,16 @@ public sealed class GameOptionsTests
     {
         Assert.True(GameOptions.TryParse(line.Split(' '), out var options, out var error), error);
         Assert.Equal(scene, options.ShotScene);
+    }
+
+    [Theory]
+    [InlineData("", Quorvane.Engine.LogLevel.Info)]
+    [InlineData("--log-level DEBUG", Quorvane.Engine.LogLevel.Debug)]
+    [InlineData("--log-level warning", Quorvane.Engine.LogLevel.Warning)]
+    public void The_log_level_is_taken_in_any_case_and_is_info_unless_asked(string line, Quorvane.Engine.LogLevel level)
+    {
+        Assert.True(GameOptions.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var options, out var error), error);
+        Assert.Equal(level, options.LogLevel);
     }
 
     [Theory]

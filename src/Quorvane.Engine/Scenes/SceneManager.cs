@@ -83,6 +83,8 @@ public sealed class SceneManager
         finally { _world.Behaviours.EndDefer(); }
 
         request.op.Complete();
+        // One line per scene change: start-up timelines are read from these.
+        Log.Debug($"scene {name} opened");
         SceneLoaded?.Invoke(scene);
     }
 }
