@@ -61,10 +61,12 @@ internal sealed class RoadWorld : IDisposable
     public string Scene => World.Scenes.ActiveScene.Name;
 
     /// <summary>
-    /// Steps frames (the backend answers in real time) until the condition holds; bounded. A
-    /// <paramref name="frameTime"/> of 0 waits for the network without moving the game's clock.
+    /// Steps frames (the backend answers in real time) until the condition holds. The bound only
+    /// turns a road that never arrives into a failure; it is wide, because a busy machine can take
+    /// many seconds for a sign-in's password hashing alone.
+    /// A <paramref name="frameTime"/> of 0 waits for the network without moving the game's clock.
     /// </summary>
-    public void Until(Func<bool> condition, double seconds = 15, float frameTime = Dt)
+    public void Until(Func<bool> condition, double seconds = 90, float frameTime = Dt)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -181,7 +183,7 @@ internal sealed class RoadWorld : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > 10) throw new TimeoutException("no answer from the backend");
+            if (clock.Elapsed.TotalSeconds > 90) throw new TimeoutException("no answer from the backend");
             world.Step(Dt);
             Thread.Sleep(1);
         }

@@ -84,15 +84,15 @@ public sealed class OnlineRun : IDisposable
         using (w.World.Enter()) w.Scene!.Room.JoinRunningGame();
     }
 
-    /// <summary>Plays until every world still in the room has seen the match end.</summary>
-    public async Task RunToEndAsync(double wallSeconds = 60)
+    /// <summary>Plays until every world still in the room has seen the match end; the wall bound is wide for busy machines.</summary>
+    public async Task RunToEndAsync(double wallSeconds = 240)
     {
         await RunUntilAsync(live => Array.TrueForAll(live, w => w.Winner != null), "the match did not end", wallSeconds);
         await MatchSimulation.Settle(Array.FindAll(_worlds, w => w.Client.InRoom));
     }
 
     /// <summary>Plays, game time moving only while the relay is idle, until <paramref name="done"/> holds for the worlds in the room.</summary>
-    public async Task RunUntilAsync(Func<SimWorld[], bool> done, string failure, double wallSeconds = 60)
+    public async Task RunUntilAsync(Func<SimWorld[], bool> done, string failure, double wallSeconds = 240)
     {
         var wall = Stopwatch.StartNew();
         while (true)
