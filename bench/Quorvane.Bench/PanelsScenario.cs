@@ -11,7 +11,7 @@ namespace Quorvane.Bench;
 /// </summary>
 public sealed class PanelsScenario : IBenchScenario
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = MenuBench.Dt;
 
     public string Name => "panels";
 
@@ -24,13 +24,9 @@ public sealed class PanelsScenario : IBenchScenario
             Console.Error.WriteLine("usage: " + Usage);
             return Task.FromResult(2);
         }
-        using var world = new EngineWorld(new EngineWorldOptions { Seed = 1, ConsoleLog = false, LogLevel = LogLevel.Warning });
+        using var world = MenuBench.NewWorld();
         using var current = world.Enter();
-        GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-        world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        world.RunFor(0.1, Dt);
-        Prefs.SetInt(ProfileKeys.ChangeNameFirst, 1);
-        QVTools.Scene.Load(TrucoScene.MENUSCENE);
+        MenuBench.LoadMenu(world, () => Prefs.SetInt(ProfileKeys.ChangeNameFirst, 1));
         world.RunFor(3, Dt);
         var screen = world.FindObjectsOfType<AvatarView>(includeInactive: true).FirstOrDefault();
         var shop = world.FindObjectsOfType<ShoppingView>(includeInactive: true).FirstOrDefault();
@@ -44,7 +40,7 @@ public sealed class PanelsScenario : IBenchScenario
         double first = Timed(() => screen.ShowPanel(QVGameSettings.PartnerCount, EnumItens.players, AvatarView.PlayersHeader));
         world.RunFor(0.5, Dt);
         var list = screen.objScrollPlayer!.GetComponentInChildren<ScrollRect>()!;
-        var scrolling = Frames(world, 600, i => list.VerticalNormalizedPosition = 1 - (i % 300) / 299f);
+        var scrolling = MenuBench.Frames(world, 600, i => list.VerticalNormalizedPosition = 1 - (i % 300) / 299f);
         screen.HidePanel();
         world.RunFor(0.5, Dt);
         double again = Timed(() => screen.ShowPanel(QVGameSettings.PartnerCount, EnumItens.players, AvatarView.PlayersHeader));
@@ -52,7 +48,7 @@ public sealed class PanelsScenario : IBenchScenario
         world.RunFor(0.5, Dt);
 
         shop.OnShowShopping();
-        var page = Frames(world, 600, i => shop.scrollRect.VerticalNormalizedPosition = 1 - (i % 300) / 299f);
+        var page = MenuBench.Frames(world, 600, i => shop.scrollRect.VerticalNormalizedPosition = 1 - (i % 300) / 299f);
 
         Console.WriteLine($"partner list, first opening: {first:0.00} ms; reopening from the pool: {again:0.00} ms");
         Console.WriteLine($"partner list scrolling: {scrolling.Bytes} bytes, {scrolling.Micros:0.0} us per frame");
@@ -65,19 +61,5 @@ public sealed class PanelsScenario : IBenchScenario
         var clock = Stopwatch.StartNew();
         action();
         return clock.Elapsed.TotalMilliseconds;
-    }
-
-    private static (long Bytes, double Micros) Frames(EngineWorld world, int frames, Action<int> before)
-    {
-        var clock = Stopwatch.StartNew();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            before(i);
-            world.Step(Dt);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-        clock.Stop();
-        return (bytes / frames, clock.Elapsed.TotalMilliseconds * 1000 / frames);
     }
 }

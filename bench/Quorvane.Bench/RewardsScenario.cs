@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Games;
 
@@ -11,7 +10,7 @@ namespace Quorvane.Bench;
 /// </summary>
 public sealed class RewardsScenario : IBenchScenario
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = MenuBench.Dt;
 
     public string Name => "rewards";
 
@@ -24,40 +23,29 @@ public sealed class RewardsScenario : IBenchScenario
             Console.Error.WriteLine("usage: " + Usage);
             return Task.FromResult(2);
         }
-        using var world = new EngineWorld(new EngineWorldOptions { Seed = 1, ConsoleLog = false, LogLevel = LogLevel.Warning });
+        using var world = MenuBench.NewWorld();
         using var current = world.Enter();
-        GameScenes.Register(world, new GameSceneOptions { RunStartRoad = false });
-        world.Scenes.LoadScene((int)TrucoScene.CHECK);
-        world.RunFor(0.1, Dt);
-        // A player who used the free rename, whose last match was a won best of three worth a level.
-        Prefs.SetInt(ProfileKeys.ChangeNameFirst, 1);
-        Prefs.SetInt(MatchPayoutGrant.ResultKey, (int)OnlineGameResult.winBestOfThree);
-        QVTools.db.SetWinOnline(40);
-        QVTools.Scene.Load(TrucoScene.MENUSCENE);
+        MenuBench.LoadMenu(world, () =>
+        {
+            // A player who used the free rename, whose last match was a won best of three worth a level.
+            Prefs.SetInt(ProfileKeys.ChangeNameFirst, 1);
+            Prefs.SetInt(MatchPayoutGrant.ResultKey, (int)OnlineGameResult.winBestOfThree);
+            QVTools.db.SetWinOnline(40);
+        });
         var end = (EndMatchView?)null;
         if (!world.RunUntil(() => (end = world.FindFirstObjectOfType<EndMatchView>()) is { IsOpen: true }, 20, Dt))
         {
             Console.Error.WriteLine("the end-of-match screen never opened");
             return Task.FromResult(1);
         }
-        var sequence = Frames(world, 270);
+        var sequence = MenuBench.Frames(world, 270);
         end!._ContinueButton!.SimulateClick();
-        var fills = Frames(world, 240);
-        var quiet = Frames(world, 600);
+        var fills = MenuBench.Frames(world, 240);
+        var quiet = MenuBench.Frames(world, 600);
         Console.WriteLine($"end-of-match sequence: {sequence.Bytes} bytes, {sequence.Micros:0.0} us per frame");
         Console.WriteLine($"season and experience fills: {fills.Bytes} bytes, {fills.Micros:0.0} us per frame");
         Console.WriteLine($"quiet menu after them: {quiet.Bytes} bytes, {quiet.Micros:0.0} us per frame");
         Console.WriteLine($"player level {QVTools.db.GetPlayerLevel()}, experience {QVTools.db.GetPlayerExp()}");
         return Task.FromResult(0);
-    }
-
-    private static (long Bytes, double Micros) Frames(EngineWorld world, int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) world.Step(Dt);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        clock.Stop();
-        return (bytes / frames, clock.Elapsed.TotalMilliseconds * 1000 / frames);
     }
 }

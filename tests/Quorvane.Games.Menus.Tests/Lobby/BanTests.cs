@@ -1,3 +1,4 @@
+using Quorvane.Games.Tests.Support;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Games;
@@ -266,25 +267,5 @@ public sealed class BanCountdownTests
         }
         rig.W.RunFor(1);
         Assert.Equal(nextSecond, rig.Ban._txtBanTime!.Text);
-    }
-
-    /// <summary>Switches the process's local zone and restores it.</summary>
-    private sealed class LocalZone : IDisposable
-    {
-        private readonly string? _previous = Environment.GetEnvironmentVariable("TZ");
-
-        public static LocalZone Set(string zone)
-        {
-            var scope = new LocalZone();
-            Environment.SetEnvironmentVariable("TZ", zone);
-            TimeZoneInfo.ClearCachedData();
-            return scope;
-        }
-
-        public void Dispose()
-        {
-            Environment.SetEnvironmentVariable("TZ", _previous);
-            TimeZoneInfo.ClearCachedData();
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Quorvane.Games.Tests.Support;
 using Quorvane.Games;
 
 namespace Quorvane.Games.Panels.Tests.Ranking;
@@ -51,25 +52,5 @@ public sealed class BoardWindowTests
         Assert.False(w.Panel.chooseRankingPanel.ActiveSelf);
         Assert.Equal(end, w.Reader.EndTime);
         Assert.False(w.Reader.loadingObject.ActiveSelf);
-    }
-
-    /// <summary>Switches the process's local zone and restores it.</summary>
-    private sealed class LocalZone : IDisposable
-    {
-        private readonly string? _previous = Environment.GetEnvironmentVariable("TZ");
-
-        public static LocalZone Set(string zone)
-        {
-            var scope = new LocalZone();
-            Environment.SetEnvironmentVariable("TZ", zone);
-            TimeZoneInfo.ClearCachedData();
-            return scope;
-        }
-
-        public void Dispose()
-        {
-            Environment.SetEnvironmentVariable("TZ", _previous);
-            TimeZoneInfo.ClearCachedData();
-        }
     }
 }
