@@ -12,11 +12,11 @@ public sealed class StoreBatchTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         using (var store = new ServiceStore(_dir))
-            store.Write((c, tx) => ServiceStore.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES('a', '1')"));
+            store.Write((c, tx) => StoreSql.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES('a', '1')"));
         // A file an older run left open to everyone is narrowed at the next start.
         File.SetUnixFileMode(Path.Combine(_dir, ServiceStore.FileName), (UnixFileMode)0b110_100_100);
         using var again = new ServiceStore(_dir);
-        again.Write((c, tx) => ServiceStore.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES('b', '1')"));
+        again.Write((c, tx) => StoreSql.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES('b', '1')"));
         const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
         foreach (var f in Directory.GetFiles(_dir, ServiceStore.FileName + "*"))
             Assert.True((File.GetUnixFileMode(f) & others) == 0, $"{Path.GetFileName(f)} is {File.GetUnixFileMode(f)}");
@@ -34,7 +34,7 @@ public sealed class StoreBatchTests : IDisposable
                 outcomes[i] = store.WriteIf((c, tx) =>
                 {
                     if (i % 7 == 0) return (false, "refused"); // refusals change nothing by contract
-                    ServiceStore.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES($p, '1')", ("$p", "k" + i));
+                    StoreSql.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES($p, '1')", ("$p", "k" + i));
                     if (i % 11 == 0) throw new InvalidOperationException("boom");
                     return (true, "kept");
                 });
@@ -43,7 +43,7 @@ public sealed class StoreBatchTests : IDisposable
         });
         var stored = store.Read(c =>
         {
-            using var cmd = ServiceStore.Command(c, null, "SELECT path FROM nodes");
+            using var cmd = StoreSql.Command(c, null, "SELECT path FROM nodes");
             using var r = cmd.ExecuteReader();
             var set = new HashSet<string>();
             while (r.Read()) set.Add(r.GetString(0));
