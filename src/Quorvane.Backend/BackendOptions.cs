@@ -29,7 +29,7 @@ public sealed class BackendOptions
     /// Opens the store the services keep their rows in (a database shared by several servers);
     /// null keeps them in the SQLite file in <see cref="DataDir"/>. Called once, at start.
     /// </summary>
-    public Func<Services.Storage.IServiceStore>? Store { get; set; }
+    public Func<IServiceProvider, Services.Storage.IServiceStore>? Store { get; set; }
 
     /// <summary>Settings of the database, accounts, configuration, analytics and support services.</summary>
     public Services.ServiceSettings Services { get; set; } = new();

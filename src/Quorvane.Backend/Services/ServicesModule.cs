@@ -17,7 +17,7 @@ public static class ServicesModule
     public static void AddServices(IServiceCollection services, BackendOptions options)
     {
         services.AddSingleton(options.Services);
-        services.AddSingleton<IServiceStore>(_ => options.Store?.Invoke() ?? new ServiceStore(options.DataDir));
+        services.AddSingleton<IServiceStore>(sp => options.Store?.Invoke(sp) ?? new ServiceStore(options.DataDir));
         services.AddSingleton(_ => new MailOutbox(options.DataDir, options.Services.Clock));
         services.AddSingleton<AccountService>();
         services.AddSingleton<DatabaseStore>();
