@@ -83,6 +83,8 @@ public sealed class PostgresStore : GroupCommitWriter, IServiceStore
             _writer.Dispose();
             _writer = OpenWriter();
         }
+        // A change that threw left its held statements behind: they go with it.
+        _held.Clear();
         var tx = _writer.BeginTransaction();
         try { Lock(tx); }
         catch { tx.Dispose(); throw; }
@@ -92,8 +94,25 @@ public sealed class PostgresStore : GroupCommitWriter, IServiceStore
     // Anything thrown outside a change's own work (begin, lock, commit, a lost link) fails its batch, never the writer.
     protected override bool IsStoreFault(Exception e) => true;
 
-    public int ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args)
-        => StoreSql.Execute(_writer, tx, sql, args);
+    // The writer's statements of one change, sent together when its work returns: one round trip, not one each.
+    private readonly List<NpgsqlBatchCommand> _held = [];
+
+    public void ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args)
+    {
+        var cmd = new NpgsqlBatchCommand(sql);
+        foreach (var (name, value) in args) cmd.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+        _held.Add(cmd);
+    }
+
+    protected override void AfterWork(DbTransaction tx)
+    {
+        if (_held.Count == 0) return;
+        using var batch = new NpgsqlBatch(_writer, (NpgsqlTransaction)tx);
+        foreach (var cmd in _held) batch.BatchCommands.Add(cmd);
+        // Sent or failed, these belong to this work only.
+        _held.Clear();
+        batch.ExecuteNonQuery();
+    }
 
     public T Read<T>(Func<DbConnection, T> work)
     {
@@ -105,7 +124,7 @@ public sealed class PostgresStore : GroupCommitWriter, IServiceStore
         => StoreSql.Command(connection, null, sql, args);
 
     public void TreeWritten(DbTransaction tx, IReadOnlyList<DbWrite> writes)
-        => StoreSql.Execute(_writer, tx, "SELECT pg_notify(@c, @p)", ("@c", _channel), ("@p", TreePayload(writes)));
+        => ExecuteOnWriter(tx, "SELECT pg_notify(@c, @p)", ("@c", _channel), ("@p", TreePayload(writes)));
 
     /// <summary>"t" and the written paths, one a line; just "t" (the whole tree) when they do not fit.</summary>
     public static string TreePayload(IReadOnlyList<DbWrite> writes)

@@ -46,7 +46,11 @@ public abstract class StoreCases : IDisposable
             for (int j = 0; j < 8; j++)
             {
                 string path = $"w{writer}/{j}";
-                await store.WriteIfAsync((c, tx) => (true, store.ExecuteOnWriter(tx, "INSERT INTO nodes(path, v) VALUES(@p, '1')", ("@p", path))));
+                await store.WriteIfAsync((c, tx) =>
+                {
+                    store.ExecuteOnWriter(tx, "INSERT INTO nodes(path, v) VALUES(@p, '1')", ("@p", path));
+                    return (true, 0);
+                });
                 if (CountCommitted(path) != 1) unseen.Add(path);
             }
         })));
@@ -80,8 +84,10 @@ public abstract class StoreCases : IDisposable
         }
     }
 
-    [StoreFact]
-    public void A_failing_statement_fails_its_own_change_only()
+    [StoreTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_statement_fails_its_own_change_only(bool onWriter)
     {
         var store = Store();
         store.Write((c, tx) => StoreSql.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES('taken', '1')"));
@@ -90,7 +96,18 @@ public abstract class StoreCases : IDisposable
         {
             // Every fourth change breaks the primary key: the store refuses it and keeps its neighbours.
             string path = i % 4 == 0 ? "taken" : "free" + i;
-            try { store.Write((c, tx) => StoreSql.Execute(c, tx, "INSERT INTO nodes(path, v) VALUES(@p, '2')", ("@p", path))); outcomes[i] = true; }
+            const string insert = "INSERT INTO nodes(path, v) VALUES(@p, '2')";
+            try
+            {
+                store.Write((c, tx) =>
+                {
+                    // On the writer the statement may go out only when the work returns: it still fails this change alone.
+                    if (onWriter) store.ExecuteOnWriter(tx, insert, ("@p", path));
+                    else StoreSql.Execute(c, tx, insert, ("@p", path));
+                    return 0;
+                });
+                outcomes[i] = true;
+            }
             catch (DbException) { outcomes[i] = false; }
         });
         for (int i = 0; i < 40; i++)

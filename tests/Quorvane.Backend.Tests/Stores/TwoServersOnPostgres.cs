@@ -34,8 +34,11 @@ public sealed class TwoServersOnPostgres(PostgresServerFixture server) : IClassF
         return doc.RootElement.GetProperty("token").GetString()!;
     }
 
-    [StoreFact]
-    public async Task A_live_listener_hears_children_written_through_another_server()
+    [StoreTheory]
+    // Other paths written in the same update: none, or so many long ones that their names cannot all travel with the news.
+    [InlineData(0)]
+    [InlineData(24)]
+    public async Task A_live_listener_hears_children_written_through_another_server(int otherPaths)
     {
         await using var other = await StartOtherAsync();
         using var otherHttp = new HttpClient { BaseAddress = other.BaseAddress };
@@ -51,7 +54,9 @@ public sealed class TwoServersOnPostgres(PostgresServerFixture server) : IClassF
         Assert.Equal(["+a"], events);
 
         string token = await SignInAsync(otherHttp, email);
-        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Put, $"/db/Players/{auth.UserId}/live/c", token, """{"s":3}""")).StatusCode);
+        var update = new Dictionary<string, object> { ["live/c/s"] = 3 };
+        for (int i = 0; i < otherPaths; i++) update[$"elsewhere/{i}{new string('k', 600)}"] = i;
+        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Patch, $"/db/Players/{auth.UserId}", token, JsonSerializer.Serialize(update))).StatusCode);
         Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Delete, $"/db/Players/{auth.UserId}/live/a", token)).StatusCode);
         Pump.Until(queue, () => events.Contains("+c") && events.Contains("-a"), (int)Bound.TotalMilliseconds);
         queue.Drain();

@@ -27,6 +27,9 @@ public abstract class GroupCommitWriter : IDisposable
     /// <summary>On the writer's thread: opens one batch's transaction.</summary>
     protected virtual DbTransaction Begin() => Writer.BeginTransaction();
 
+    /// <summary>On the writer's thread, after each change's work returned, inside its transaction; a throw fails that change.</summary>
+    protected virtual void AfterWork(DbTransaction tx) { }
+
     /// <summary>On the writer's thread, after each batch, before its callers are answered.</summary>
     protected virtual void AfterBatch() { }
 
@@ -124,7 +127,11 @@ public abstract class GroupCommitWriter : IDisposable
                 using var tx = Begin();
                 foreach (var p in batch)
                 {
-                    try { p.Result = p.Work(Writer, tx).Item2; }
+                    try
+                    {
+                        p.Result = p.Work(Writer, tx).Item2;
+                        AfterWork(tx);
+                    }
                     catch (Exception e) { p.Error = e; failed = p; break; }
                 }
                 if (failed == null)

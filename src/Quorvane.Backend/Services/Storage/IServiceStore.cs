@@ -25,8 +25,13 @@ public interface IServiceStore : IDisposable
     /// <summary><see cref="WriteIf{T}"/> without holding the caller's thread.</summary>
     Task<T> WriteIfAsync<T>(Func<DbConnection, DbTransaction, (bool Commit, T Result)> work);
 
-    /// <summary>A statement on the writer, in its fastest form; only inside a write's work.</summary>
-    int ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args);
+    /// <summary>
+    /// A statement on the writer, in its fastest form; only inside a write's work. A store may hold it
+    /// back and send it with the work's other held statements when the work returns (one round trip
+    /// to a database server instead of many), so the work must not read back what it wrote this way;
+    /// a failure then fails the work as a failure of its own statement would.
+    /// </summary>
+    void ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args);
 
     T Read<T>(Func<DbConnection, T> work);
 
@@ -39,6 +44,7 @@ public interface IServiceStore : IDisposable
     /// <summary>
     /// Inside a write's work, after it changed the tree at these paths: a shared store tells the other
     /// servers when the transaction commits (their live listeners re-evaluate); a store of its own does nothing.
+    /// Held back like <see cref="ExecuteOnWriter"/>.
     /// </summary>
     void TreeWritten(DbTransaction tx, IReadOnlyList<DbWrite> writes);
 

@@ -153,7 +153,7 @@ public sealed class ServiceStore : GroupCommitWriter, IServiceStore
     /// Runs a statement on the writer, reusing its prepared form; only inside <see cref="Write{T}"/> or
     /// <see cref="WriteIf{T}"/>, whose single thread is the cache's only user.
     /// </summary>
-    public int ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args)
+    public void ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args)
     {
         if (!_prepared.TryGetValue(sql, out var cmd))
         {
@@ -165,7 +165,7 @@ public sealed class ServiceStore : GroupCommitWriter, IServiceStore
         }
         cmd.Transaction = (SqliteTransaction)tx;
         for (int i = 0; i < args.Length; i++) cmd.Parameters[args[i].Name].Value = args[i].Value ?? DBNull.Value;
-        return cmd.ExecuteNonQuery();
+        cmd.ExecuteNonQuery();
     }
 
     // Open read connections kept between requests (WAL lets them read beside the writer).
