@@ -18,7 +18,7 @@ public sealed partial class AccountService
     private readonly HashGate _hashes;
 
     // Cleared by every change of accounts or sessions here, and by any commit another store made
-    // to the same file (the operator's commands: disabling a user, giving or taking staff).
+    // to the same rows (the operator's commands, another server sharing the database).
     private readonly TokenCache _tokens = new();
 
     public AccountService(IServiceStore store, ServiceSettings settings, MailOutbox outbox)
