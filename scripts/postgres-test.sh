@@ -21,7 +21,17 @@ find_bin() {
 BIN=$(find_bin)
 DIR=$(mktemp -d /tmp/qv-postgres.XXXXXX)
 chmod 755 "$DIR"
-PORT=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()')
+# A port nothing answers on (bash alone: a fresh machine may have no other tool for it).
+free_port() {
+  local p
+  for _ in $(seq 1 200); do
+    p=$(( 20000 + RANDOM % 40000 ))
+    (exec 3<>"/dev/tcp/127.0.0.1/$p") 2>/dev/null || { echo "$p"; return; }
+  done
+  echo "postgres-test.sh: no free port found" >&2
+  exit 1
+}
+PORT=$(free_port)
 ROLE=quorvane_test
 PASSWORD=$(head -c 18 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' | head -c 20)
 DB=quorvane_test
