@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Npgsql;
 using Quorvane.Backend;
+using Quorvane.Backend.Postgres;
 
 namespace Quorvane.Bench;
 
@@ -14,29 +16,56 @@ namespace Quorvane.Bench;
 public sealed class DbScenario : IBenchScenario
 {
     public string Name => "db";
-    public string Usage => "db [--clients N] [--seconds S] [--bad-signins M]   database leaf writes and reads through the HTTP API, beside M callers of bad sign-ins";
+    public string Usage => "db [--clients N] [--seconds S] [--bad-signins M] [--postgres CONNECTION]   database leaf writes and reads through the HTTP API, beside M callers of bad sign-ins;"
+        + " with --postgres the same load runs again on a fresh schema of that database, one line each";
 
     public async Task<int> RunAsync(string[] args)
     {
         int clients = 16;
         double seconds = 10;
         int bad = 0;
+        string? postgres = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--clients") clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--bad-signins") bad = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--postgres") postgres = args[i + 1];
             else { Console.Error.WriteLine(Usage); return 2; }
         }
+        await RunOnceAsync("db", null, clients, seconds, bad);
+        if (postgres != null)
+        {
+            // A schema of its own, dropped afterwards: the figure starts from empty tables, as the SQLite one does.
+            string schema = "qv_bench_" + Guid.NewGuid().ToString("N")[..16];
+            await RunSqlAsync(postgres, $"CREATE SCHEMA {schema}");
+            try { await RunOnceAsync("db postgres", new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString, clients, seconds, bad); }
+            finally { await RunSqlAsync(postgres, $"DROP SCHEMA {schema} CASCADE"); }
+        }
+        return 0;
+    }
+
+    private static async Task RunSqlAsync(string connectionString, string sql)
+    {
+        await using var c = new NpgsqlConnection(connectionString);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand(sql, c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    private static async Task RunOnceAsync(string label, string? postgres, int clients, double seconds, int bad)
+    {
         string dataDir = Path.Combine(Path.GetTempPath(), "qv-bench-db-" + Guid.NewGuid().ToString("N"));
         try
         {
-            await using var host = await BackendHost.StartAsync(new BackendOptions
+            var options = new BackendOptions
             {
                 Urls = "http://127.0.0.1:0", DataDir = dataDir, ConsoleLog = false,
                 // The figure is the database's: sign-ups hash cheaply so many players can start on a busy machine.
                 Services = new Quorvane.Backend.Services.ServiceSettings { PasswordIterations = 1000 },
-            });
+            };
+            if (postgres != null) options.UsePostgres(postgres);
+            await using var host = await BackendHost.StartAsync(options);
             var players = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => SignUpAsync(host.BaseAddress, i)));
 
             // A short warm-up so the first timings are not the JIT's.
@@ -61,8 +90,7 @@ public sealed class DbScenario : IBenchScenario
             string badPart = bad == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
                 $" bad_callers={bad} bad_per_s={badCodes.Values.Sum() / elapsed:F0} bad_codes={string.Join(',', badCodes.OrderBy(c => c.Key).Select(c => $"{c.Key}:{c.Value}"))}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"db: clients={clients} writes_per_s={writes / elapsed:F0} reads_per_s={reads / elapsed:F0} p99_ms={p99:F2} errors={errors.Sum()}") + badPart);
-            return 0;
+                $"{label}: clients={clients} writes_per_s={writes / elapsed:F0} reads_per_s={reads / elapsed:F0} p99_ms={p99:F2} errors={errors.Sum()}") + badPart);
         }
         finally
         {

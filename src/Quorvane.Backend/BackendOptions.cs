@@ -25,6 +25,12 @@ public sealed class BackendOptions
     /// </summary>
     public bool HandlesSignals { get; set; } = true;
 
+    /// <summary>
+    /// Opens the store the services keep their rows in (a database shared by several servers);
+    /// null keeps them in the SQLite file in <see cref="DataDir"/>. Called once, at start.
+    /// </summary>
+    public Func<IServiceProvider, Services.Storage.IServiceStore>? Store { get; set; }
+
     /// <summary>Settings of the database, accounts, configuration, analytics and support services.</summary>
     public Services.ServiceSettings Services { get; set; } = new();
 }

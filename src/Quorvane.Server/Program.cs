@@ -1,15 +1,21 @@
 using System.Globalization;
 using Quorvane.Backend;
+using Quorvane.Backend.Postgres;
 using Quorvane.Backend.Services;
+using Quorvane.Backend.Services.Storage;
 
 namespace Quorvane.Server;
 
 public static class Program
 {
     private const string Usage = """
-        Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR] [--max-connections N]
+        Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR] [--max-connections N] [--postgres CONNECTION]
                                                                           run the backend (N: connections held at once;
                                                                           default: under the process's file limit)
+                                                                          --postgres: keep the rows in a PostgreSQL database
+                                                                          that several servers share (also read from the
+                                                                          QUORVANE_POSTGRES environment variable), not in
+                                                                          the SQLite file of DIR; the commands below take it too
         Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
@@ -23,6 +29,7 @@ public static class Program
             DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "quorvane-server"),
         };
         var command = new List<string>();
+        string? postgres = Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +40,7 @@ public static class Program
                     options.MaxConnections = max;
                     i++;
                     break;
+                case "--postgres" when i + 1 < args.Length: postgres = args[++i]; break;
                 case "--help":
                     Console.WriteLine(Usage);
                     return 0;
@@ -46,7 +54,9 @@ public static class Program
                     break;
             }
         }
-        if (command.Count > 0) return RunCommand(options.DataDir, command);
+        if (command.Count > 0)
+            return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command);
+        if (postgres != null) options.UsePostgres(postgres);
 
         await using var host = await BackendHost.StartAsync(options);
         // The host turns Ctrl+C and SIGTERM into a stop request.
@@ -54,25 +64,28 @@ public static class Program
         return 0;
     }
 
-    private static int RunCommand(string dataDir, List<string> c)
+    private const string PostgresVariable = "QUORVANE_POSTGRES";
+
+    private static int RunCommand(Func<IServiceStore> open, List<string> c)
     {
+        using var store = open();
         static int Int(List<string> c, int i, int fallback) => c.Count > i && int.TryParse(c[i], CultureInfo.InvariantCulture, out int v) ? v : fallback;
         switch (c[0])
         {
             case "grant-staff" when c.Count == 2:
-                ServerCommands.GrantStaff(dataDir, c[1]);
+                ServerCommands.GrantStaff(store, c[1]);
                 Console.WriteLine($"staff role granted to {c[1]}");
                 return 0;
             case "revoke-staff" when c.Count == 2:
-                ServerCommands.RevokeStaff(dataDir, c[1]);
+                ServerCommands.RevokeStaff(store, c[1]);
                 Console.WriteLine($"staff role revoked from {c[1]}");
                 return 0;
             case "disable-user" or "enable-user" when c.Count == 2:
-                bool found = ServerCommands.SetDisabled(dataDir, c[1], c[0] == "disable-user");
+                bool found = ServerCommands.SetDisabled(store, c[1], c[0] == "disable-user");
                 Console.WriteLine(found ? $"{c[0]}: {c[1]}" : $"no such user: {c[1]}");
                 return found ? 0 : 1;
             case "seed-ranking" when c.Count is >= 2 and <= 4:
-                int written = ServerCommands.SeedRanking(dataDir, c[1], Int(c, 2, 50), Int(c, 3, 1));
+                int written = ServerCommands.SeedRanking(store, c[1], Int(c, 2, 50), Int(c, 3, 1));
                 Console.WriteLine($"{written} board records written under Ranking/{c[1].TrimStart('/')}");
                 return 0;
             default:

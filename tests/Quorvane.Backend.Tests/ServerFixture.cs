@@ -1,15 +1,20 @@
 using System.Net.Http.Json;
 using System.Text.Json;
 using Quorvane.Backend;
+using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Backend.Services;
+using Quorvane.Backend.Services.Storage;
 using Quorvane.Engine;
 using Quorvane.Platform.Services.Auth;
 using Quorvane.Platform.Services.Database;
 
 namespace Quorvane.Backend.Tests;
 
-/// <summary>The real backend on 127.0.0.1 port 0 with its SQLite file in a temporary folder.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+/// <summary>
+/// The real backend on 127.0.0.1 port 0 with its files in a temporary folder and its rows in the
+/// SQLite file there; a subclass keeps the rows in another store.
+/// </summary>
+public class ServerFixture : IAsyncLifetime
 {
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "qv-services-" + Guid.NewGuid().ToString("N"));
     public ManualClock Clock { get; } = new();
@@ -22,10 +27,37 @@ public sealed class ServerFixture : IAsyncLifetime
         Urls = "http://127.0.0.1:0",
         DataDir = DataDir,
         ConsoleLog = false,
+        Store = StoreFactory,
         Services = new ServiceSettings { PasswordIterations = 1000, Clock = Clock, SignInFailureLimit = 3, MailsPerHour = 50, SupportMessagesPerMinute = 3 },
     };
 
-    public Task InitializeAsync() => StartAsync(Options);
+    /// <summary>Opens the server's store; null keeps the SQLite file in <see cref="DataDir"/>.</summary>
+    protected virtual Func<IServiceProvider, IServiceStore>? StoreFactory => null;
+
+    /// <summary>A second store on the server's rows, as an operator's command opens one.</summary>
+    public virtual IServiceStore OpenStore() => new ServiceStore(DataDir);
+
+    /// <summary>Runs an operator's command through a store of its own, closed afterwards.</summary>
+    public T Command<T>(Func<IServiceStore, T> run)
+    {
+        using var store = OpenStore();
+        return run(store);
+    }
+
+    public void Command(Action<IServiceStore> run) => Command(s => { run(s); return 0; });
+
+    /// <summary>The rows a query answers, each value as text ("" for null), read through the server's own store.</summary>
+    public List<string[]> Rows(string sql, params (string Name, object? Value)[] args)
+        => Host.Services.GetRequiredService<IServiceStore>().Read(c =>
+        {
+            using var cmd = StoreSql.Command(c, null, sql, args);
+            using var r = cmd.ExecuteReader();
+            var rows = new List<string[]>();
+            while (r.Read()) rows.Add(Enumerable.Range(0, r.FieldCount).Select(i => r.IsDBNull(i) ? "" : Convert.ToString(r.GetValue(i), System.Globalization.CultureInfo.InvariantCulture)!).ToArray());
+            return rows;
+        });
+
+    public virtual Task InitializeAsync() => StartAsync(Options);
 
     private async Task StartAsync(BackendOptions options)
     {
@@ -44,7 +76,7 @@ public sealed class ServerFixture : IAsyncLifetime
         await StartAsync(options);
     }
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         Http.Dispose();
         await Host.DisposeAsync();

@@ -14,21 +14,31 @@ public static class ServerCommands
     public static void GrantStaff(string dataDir, string uid, TimeProvider? clock = null)
     {
         using var store = new ServiceStore(dataDir);
+        GrantStaff(store, uid, clock);
+    }
+
+    public static void GrantStaff(IServiceStore store, string uid, TimeProvider? clock = null)
+    {
         long now = (clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds();
         store.Write((c, tx) =>
         {
-            ServiceStore.Execute(c, tx, "INSERT OR IGNORE INTO staff(uid, granted_ms) VALUES($u, $t)", ("$u", uid), ("$t", now));
-            return ServiceStore.Execute(c, tx, "UPDATE sessions SET staff = 1 WHERE uid = $u", ("$u", uid));
+            StoreSql.Execute(c, tx, "INSERT INTO staff(uid, granted_ms) VALUES(@u, @t) ON CONFLICT(uid) DO NOTHING", ("@u", uid), ("@t", now));
+            return StoreSql.Execute(c, tx, "UPDATE sessions SET staff = 1 WHERE uid = @u", ("@u", uid));
         });
     }
 
     public static void RevokeStaff(string dataDir, string uid)
     {
         using var store = new ServiceStore(dataDir);
+        RevokeStaff(store, uid);
+    }
+
+    public static void RevokeStaff(IServiceStore store, string uid)
+    {
         store.Write((c, tx) =>
         {
-            ServiceStore.Execute(c, tx, "DELETE FROM staff WHERE uid = $u", ("$u", uid));
-            return ServiceStore.Execute(c, tx, "UPDATE sessions SET staff = 0 WHERE uid = $u", ("$u", uid));
+            StoreSql.Execute(c, tx, "DELETE FROM staff WHERE uid = @u", ("@u", uid));
+            return StoreSql.Execute(c, tx, "UPDATE sessions SET staff = 0 WHERE uid = @u", ("@u", uid));
         });
     }
 
@@ -36,7 +46,12 @@ public static class ServerCommands
     public static bool SetDisabled(string dataDir, string uid, bool disabled)
     {
         using var store = new ServiceStore(dataDir);
-        return store.Write((c, tx) => ServiceStore.Execute(c, tx, "UPDATE users SET disabled = $d WHERE uid = $u", ("$d", disabled ? 1 : 0), ("$u", uid))) > 0;
+        return SetDisabled(store, uid, disabled);
+    }
+
+    public static bool SetDisabled(IServiceStore store, string uid, bool disabled)
+    {
+        return store.Write((c, tx) => StoreSql.Execute(c, tx, "UPDATE users SET disabled = @d WHERE uid = @u", ("@d", disabled ? 1 : 0), ("@u", uid))) > 0;
     }
 
     /// <summary>
@@ -44,6 +59,12 @@ public static class ServerCommands
     /// (user_id, Facebook_id, username, userlevel, score, timestamp in seconds since 0001-01-01).
     /// </summary>
     public static int SeedRanking(string dataDir, string board, int count, int seed, TimeProvider? clock = null)
+    {
+        using var store = new ServiceStore(dataDir);
+        return SeedRanking(store, board, count, seed, clock);
+    }
+
+    public static int SeedRanking(IServiceStore store, string board, int count, int seed, TimeProvider? clock = null)
     {
         if (!DbPath.TryParse(board, out var rel) || rel.Depth == 0) throw new ArgumentException("invalid board path", nameof(board));
         var path = rel[0] == AccessRules.Ranking ? rel : DbPath.Root.Child(AccessRules.Ranking).Concat(rel);
@@ -66,7 +87,6 @@ public static class ServerCommands
             var key = "seed_" + i.ToString("D6", CultureInfo.InvariantCulture);
             writes.Add(new DbWrite(path.Child(key), JsonLeaves.Flatten(doc.RootElement, now.ToUnixTimeMilliseconds(), path.Depth + 1)));
         }
-        using var store = new ServiceStore(dataDir);
         new DatabaseStore(store).Apply(null, writes, now.ToUnixTimeMilliseconds(), enforce: false);
         return count;
     }

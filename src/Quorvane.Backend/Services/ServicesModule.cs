@@ -17,7 +17,7 @@ public static class ServicesModule
     public static void AddServices(IServiceCollection services, BackendOptions options)
     {
         services.AddSingleton(options.Services);
-        services.AddSingleton(_ => new ServiceStore(options.DataDir));
+        services.AddSingleton<IServiceStore>(sp => options.Store?.Invoke(sp) ?? new ServiceStore(options.DataDir));
         services.AddSingleton(_ => new MailOutbox(options.DataDir, options.Services.Clock));
         services.AddSingleton<AccountService>();
         services.AddSingleton<DatabaseStore>();
@@ -25,13 +25,13 @@ public static class ServicesModule
         services.AddSingleton<AnalyticsQuota>();
         services.AddSingleton(_ => new RemoteConfigFile(options.DataDir));
         services.AddSingleton<RankingWriter>();
-        services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<ServiceStore>(), options.Services));
+        services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<IServiceStore>(), options.Services));
     }
 
     public static void MapServices(WebApplication app, BackendOptions options)
     {
         // Open the store (and create its schema) before the first request.
-        app.Services.GetRequiredService<ServiceStore>();
+        app.Services.GetRequiredService<IServiceStore>();
         app.Services.GetRequiredService<LiveHub>();
         app.Services.GetRequiredService<RemoteConfigFile>();
         app.Services.GetRequiredService<RankingWriter>();

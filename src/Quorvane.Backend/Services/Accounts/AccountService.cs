@@ -1,6 +1,6 @@
 using Quorvane.Protocol.Accounts;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Quorvane.Backend.Services.Storage;
 
 namespace Quorvane.Backend.Services.Accounts;
@@ -11,17 +11,17 @@ public sealed partial class AccountService
     public const string VerifyMode = "verifyEmail";
     public const string ResetMode = "resetPassword";
 
-    private readonly ServiceStore _store;
+    private readonly IServiceStore _store;
     private readonly ServiceSettings _settings;
     private readonly MailOutbox _outbox;
     private readonly RateLimiter _limits;
     private readonly HashGate _hashes;
 
     // Cleared by every change of accounts or sessions here, and by any commit another store made
-    // to the same file (the operator's commands: disabling a user, giving or taking staff).
+    // to the same rows (the operator's commands, another server sharing the database).
     private readonly TokenCache _tokens = new();
 
-    public AccountService(ServiceStore store, ServiceSettings settings, MailOutbox outbox)
+    public AccountService(IServiceStore store, ServiceSettings settings, MailOutbox outbox)
     {
         _store = store;
         _settings = settings;
@@ -62,10 +62,10 @@ public sealed partial class AccountService
         string hash = Secrets.HashToken(token);
         var found = _store.Read(c =>
         {
-            using var cmd = ServiceStore.Command(c, null, """
+            using var cmd = StoreSql.Command(c, null, """
                 SELECT s.uid, s.staff, s.expires_ms, s.auth_time_ms, u.email, u.verified, u.disabled
-                FROM sessions s JOIN users u ON u.uid = s.uid WHERE s.token_hash = $h
-                """, ("$h", hash));
+                FROM sessions s JOIN users u ON u.uid = s.uid WHERE s.token_hash = @h
+                """, ("@h", hash));
             using var r = cmd.ExecuteReader();
             if (!r.Read()) return ((Session?)null, AuthErrorCodes.InvalidUserToken);
             if (r.GetInt64(2) <= Now) return (null, AuthErrorCodes.UserTokenExpired);
@@ -79,30 +79,30 @@ public sealed partial class AccountService
     }
 
     /// <summary>Runs a change of accounts or sessions and forgets every cached session afterwards.</summary>
-    private T Changing<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+    private T Changing<T>(Func<DbConnection, DbTransaction, (bool Commit, T Result)> work)
     {
         try { return _store.WriteIf(work); }
         finally { _tokens.Clear(); }
     }
 
-    private IssuedSession Issue(SqliteConnection c, SqliteTransaction tx, string uid, long authTimeMs)
+    private IssuedSession Issue(DbConnection c, DbTransaction tx, string uid, long authTimeMs)
     {
         string token = Secrets.NewToken(), refresh = Secrets.NewToken();
         long now = Now;
-        ServiceStore.Execute(c, tx, """
+        StoreSql.Execute(c, tx, """
             INSERT INTO sessions(token_hash, refresh_hash, uid, staff, expires_ms, refresh_expires_ms, auth_time_ms)
-            VALUES($t, $r, $u, EXISTS(SELECT 1 FROM staff WHERE uid = $u), $e, $re, $a)
+            VALUES(@t, @r, @u, CASE WHEN EXISTS(SELECT 1 FROM staff WHERE uid = @u) THEN 1 ELSE 0 END, @e, @re, @a)
             """,
-            ("$t", Secrets.HashToken(token)), ("$r", Secrets.HashToken(refresh)), ("$u", uid),
-            ("$e", now + (long)_settings.AccessTokenLifetime.TotalMilliseconds),
-            ("$re", now + (long)_settings.RefreshTokenLifetime.TotalMilliseconds), ("$a", authTimeMs));
+            ("@t", Secrets.HashToken(token)), ("@r", Secrets.HashToken(refresh)), ("@u", uid),
+            ("@e", now + (long)_settings.AccessTokenLifetime.TotalMilliseconds),
+            ("@re", now + (long)_settings.RefreshTokenLifetime.TotalMilliseconds), ("@a", authTimeMs));
         var (email, verified) = UserEmail(c, tx, uid);
         return new IssuedSession(uid, token, refresh, (long)_settings.AccessTokenLifetime.TotalSeconds, email == null, email, verified);
     }
 
-    private static (string? Email, bool Verified) UserEmail(SqliteConnection c, SqliteTransaction? tx, string uid)
+    private static (string? Email, bool Verified) UserEmail(DbConnection c, DbTransaction? tx, string uid)
     {
-        using var cmd = ServiceStore.Command(c, tx, "SELECT email, verified FROM users WHERE uid = $u", ("$u", uid));
+        using var cmd = StoreSql.Command(c, tx, "SELECT email, verified FROM users WHERE uid = @u", ("@u", uid));
         using var r = cmd.ExecuteReader();
         return r.Read() ? (r.IsDBNull(0) ? null : r.GetString(0), r.GetInt64(1) != 0) : (null, false);
     }
@@ -115,7 +115,7 @@ public sealed partial class AccountService
         return Changing((c, tx) =>
         {
             string uid = Secrets.NewUid();
-            ServiceStore.Execute(c, tx, "INSERT INTO users(uid, created_ms) VALUES($u, $t)", ("$u", uid), ("$t", Now));
+            StoreSql.Execute(c, tx, "INSERT INTO users(uid, created_ms) VALUES(@u, @t)", ("@u", uid), ("@t", Now));
             return (true, new AuthOutcome(0, Issue(c, tx, uid, Now)));
         });
     }
@@ -142,15 +142,15 @@ public sealed partial class AccountService
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
             string uid = Secrets.NewUid();
-            ServiceStore.Execute(c, tx, "INSERT INTO users(uid, email, pw_hash, created_ms) VALUES($u, $e, $h, $t)",
-                ("$u", uid), ("$e", e), ("$h", hash), ("$t", Now));
+            StoreSql.Execute(c, tx, "INSERT INTO users(uid, email, pw_hash, created_ms) VALUES(@u, @e, @h, @t)",
+                ("@u", uid), ("@e", e), ("@h", hash), ("@t", Now));
             return (true, new AuthOutcome(0, Issue(c, tx, uid, Now)));
         });
     }
 
-    private static string? EmailOwner(SqliteConnection c, SqliteTransaction? tx, string email)
+    private static string? EmailOwner(DbConnection c, DbTransaction? tx, string email)
     {
-        using var cmd = ServiceStore.Command(c, tx, "SELECT uid FROM users WHERE email = $e", ("$e", email));
+        using var cmd = StoreSql.Command(c, tx, "SELECT uid FROM users WHERE email = @e", ("@e", email));
         return cmd.ExecuteScalar() as string;
     }
 
@@ -169,7 +169,7 @@ public sealed partial class AccountService
         if (!_limits.TryAcquire(key, _settings.SignInFailureLimit, _settings.SignInFailureWindow)) return (AuthErrorCodes.TooManyRequests, "");
         var row = _store.Read(c =>
         {
-            using var cmd = ServiceStore.Command(c, null, "SELECT uid, pw_hash, disabled FROM users WHERE email = $e", ("$e", e));
+            using var cmd = StoreSql.Command(c, null, "SELECT uid, pw_hash, disabled FROM users WHERE email = @e", ("@e", e));
             using var r = cmd.ExecuteReader();
             return r.Read() ? (r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt64(2) != 0) : ((string, string?, bool)?)null;
         });
@@ -203,10 +203,10 @@ public sealed partial class AccountService
         return Changing((c, tx) =>
         {
             if (EmailOwner(c, tx, e) != null) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
-            int changed = ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, pw_hash = $h, verified = 0 WHERE uid = $u AND email IS NULL",
-                ("$e", e), ("$h", hash), ("$u", session.Uid));
+            int changed = StoreSql.Execute(c, tx, "UPDATE users SET email = @e, pw_hash = @h, verified = 0 WHERE uid = @u AND email IS NULL",
+                ("@e", e), ("@h", hash), ("@u", session.Uid));
             if (changed == 0) return (false, AuthOutcome.Fail(AuthErrorCodes.ProviderAlreadyLinked));
-            ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u", ("$u", session.Uid));
+            StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE uid = @u", ("@u", session.Uid));
             return (true, new AuthOutcome(0, Issue(c, tx, session.Uid, Now)));
         });
     }
@@ -217,7 +217,7 @@ public sealed partial class AccountService
         if (!string.IsNullOrWhiteSpace(email) && NormalizeEmail(email) != session.Email) return AuthOutcome.Fail(AuthErrorCodes.UserMismatch);
         var (error, _) = await CheckCredentials(session.Email, password, client).ConfigureAwait(false);
         if (error != 0) return AuthOutcome.Fail(error);
-        Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "UPDATE sessions SET auth_time_ms = $a WHERE token_hash = $h", ("$a", Now), ("$h", session.TokenHash))));
+        Changing((c, tx) => (true, StoreSql.Execute(c, tx, "UPDATE sessions SET auth_time_ms = @a WHERE token_hash = @h", ("@a", Now), ("@h", session.TokenHash))));
         return AuthOutcome.Ok;
     }
 
@@ -234,7 +234,7 @@ public sealed partial class AccountService
         {
             var owner = EmailOwner(c, tx, e);
             if (owner != null && owner != session.Uid) return (false, AuthOutcome.Fail(AuthErrorCodes.EmailAlreadyInUse));
-            ServiceStore.Execute(c, tx, "UPDATE users SET email = $e, verified = 0 WHERE uid = $u", ("$e", e), ("$u", session.Uid));
+            StoreSql.Execute(c, tx, "UPDATE users SET email = @e, verified = 0 WHERE uid = @u", ("@e", e), ("@u", session.Uid));
             return (true, AuthOutcome.Ok);
         });
     }
@@ -249,9 +249,9 @@ public sealed partial class AccountService
         if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         Changing((c, tx) =>
         {
-            ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $h WHERE uid = $u", ("$h", hash), ("$u", session.Uid));
+            StoreSql.Execute(c, tx, "UPDATE users SET pw_hash = @h WHERE uid = @u", ("@h", hash), ("@u", session.Uid));
             // Other devices must sign in again with the new password.
-            return (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u AND token_hash <> $t", ("$u", session.Uid), ("$t", session.TokenHash)));
+            return (true, StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE uid = @u AND token_hash <> @t", ("@u", session.Uid), ("@t", session.TokenHash)));
         });
         return AuthOutcome.Ok;
     }
@@ -262,10 +262,10 @@ public sealed partial class AccountService
         string hash = Secrets.HashToken(refreshToken);
         return Changing((c, tx) =>
         {
-            using var cmd = ServiceStore.Command(c, tx, """
+            using var cmd = StoreSql.Command(c, tx, """
                 SELECT s.uid, s.refresh_expires_ms, s.auth_time_ms, u.disabled FROM sessions s JOIN users u ON u.uid = s.uid
-                WHERE s.refresh_hash = $h
-                """, ("$h", hash));
+                WHERE s.refresh_hash = @h
+                """, ("@h", hash));
             string uid; long expires, authTime; bool disabled;
             using (var r = cmd.ExecuteReader())
             {
@@ -273,14 +273,14 @@ public sealed partial class AccountService
                 uid = r.GetString(0); expires = r.GetInt64(1); authTime = r.GetInt64(2); disabled = r.GetInt64(3) != 0;
             }
             if (disabled) return (false, AuthOutcome.Fail(AuthErrorCodes.UserDisabled));
-            ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE refresh_hash = $h", ("$h", hash));
+            StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE refresh_hash = @h", ("@h", hash));
             if (expires <= Now) return (true, AuthOutcome.Fail(AuthErrorCodes.UserTokenExpired));
             return (true, new AuthOutcome(0, Issue(c, tx, uid, authTime)));
         });
     }
 
     public void SignOut(Session session)
-        => Changing((c, tx) => (true, ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE token_hash = $h", ("$h", session.TokenHash))));
+        => Changing((c, tx) => (true, StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE token_hash = @h", ("@h", session.TokenHash))));
 
     // ---- mails and action codes ------------------------------------------------------------
 
@@ -314,17 +314,17 @@ public sealed partial class AccountService
     private string NewCode(string uid, string kind, string email, TimeSpan lifetime)
     {
         string code = Secrets.NewToken();
-        _store.Write((c, tx) => ServiceStore.Execute(c, tx,
-            "INSERT INTO action_codes(code_hash, uid, kind, email, expires_ms) VALUES($h, $u, $k, $e, $x)",
-            ("$h", Secrets.HashToken(code)), ("$u", uid), ("$k", kind), ("$e", email), ("$x", Now + (long)lifetime.TotalMilliseconds)));
+        _store.Write((c, tx) => StoreSql.Execute(c, tx,
+            "INSERT INTO action_codes(code_hash, uid, kind, email, expires_ms) VALUES(@h, @u, @k, @e, @x)",
+            ("@h", Secrets.HashToken(code)), ("@u", uid), ("@k", kind), ("@e", email), ("@x", Now + (long)lifetime.TotalMilliseconds)));
         return code;
     }
 
     /// <summary>Whether a mailed code can be used now for <paramref name="mode"/>: 0 with its user and address, else the error number.</summary>
-    private (int Error, string Uid, string Email) FindCode(SqliteConnection c, SqliteTransaction? tx, string mode, string code)
+    private (int Error, string Uid, string Email) FindCode(DbConnection c, DbTransaction? tx, string mode, string code)
     {
-        using var cmd = ServiceStore.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = $h",
-            ("$h", Secrets.HashToken(code)));
+        using var cmd = StoreSql.Command(c, tx, "SELECT uid, kind, email, expires_ms, used FROM action_codes WHERE code_hash = @h",
+            ("@h", Secrets.HashToken(code)));
         string uid, kind, email; long expires; bool used;
         using (var r = cmd.ExecuteReader())
         {
@@ -360,13 +360,13 @@ public sealed partial class AccountService
             // Looked up again inside the write: the code may have been used while the hash was made.
             var (error, uid, email) = FindCode(c, tx, mode, code);
             if (error != 0) return (false, AuthOutcome.Fail(error));
-            ServiceStore.Execute(c, tx, "UPDATE action_codes SET used = 1 WHERE code_hash = $h", ("$h", Secrets.HashToken(code)));
+            StoreSql.Execute(c, tx, "UPDATE action_codes SET used = 1 WHERE code_hash = @h", ("@h", Secrets.HashToken(code)));
             if (mode == VerifyMode)
-                ServiceStore.Execute(c, tx, "UPDATE users SET verified = 1 WHERE uid = $u", ("$u", uid));
+                StoreSql.Execute(c, tx, "UPDATE users SET verified = 1 WHERE uid = @u", ("@u", uid));
             else
             {
-                ServiceStore.Execute(c, tx, "UPDATE users SET pw_hash = $p WHERE uid = $u", ("$p", hash), ("$u", uid));
-                ServiceStore.Execute(c, tx, "DELETE FROM sessions WHERE uid = $u", ("$u", uid));
+                StoreSql.Execute(c, tx, "UPDATE users SET pw_hash = @p WHERE uid = @u", ("@p", hash), ("@u", uid));
+                StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE uid = @u", ("@u", uid));
                 _limits.Clear("signin:" + email);
             }
             return (true, AuthOutcome.Ok);

@@ -56,14 +56,14 @@ internal static partial class AnalyticsEndpoints
             }
         if (events.Count > MaxEventsPerBatch) { await HttpIo.Error(ctx, 413, "TooManyEvents"); return; }
         long now = settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        ctx.RequestServices.GetRequiredService<ServiceStore>().Write((c, tx) =>
+        ctx.RequestServices.GetRequiredService<IServiceStore>().Write((c, tx) =>
         {
             foreach (var (name, parameters, ms) in events)
-                ServiceStore.Execute(c, tx, "INSERT INTO analytics_events(uid, name, params, client_ms, server_ms) VALUES($u,$n,$p,$c,$s)",
-                    ("$u", session.Uid), ("$n", name), ("$p", parameters), ("$c", ms), ("$s", now));
+                StoreSql.Execute(c, tx, "INSERT INTO analytics_events(uid, name, params, client_ms, server_ms) VALUES(@u,@n,@p,@c,@s)",
+                    ("@u", session.Uid), ("@n", name), ("@p", parameters), ("@c", ms), ("@s", now));
             foreach (var (name, value) in properties)
-                ServiceStore.Execute(c, tx, "INSERT INTO analytics_user_properties(uid, name, value, server_ms) VALUES($u,$n,$v,$s)",
-                    ("$u", session.Uid), ("$n", name), ("$v", value), ("$s", now));
+                StoreSql.Execute(c, tx, "INSERT INTO analytics_user_properties(uid, name, value, server_ms) VALUES(@u,@n,@v,@s)",
+                    ("@u", session.Uid), ("@n", name), ("@v", value), ("@s", now));
             return 0;
         });
         await HttpIo.Json(ctx, 200, w => { w.WriteStartObject(); w.WriteNumber("accepted", events.Count); w.WriteEndObject(); });

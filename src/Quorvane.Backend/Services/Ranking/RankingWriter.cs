@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Quorvane.Backend.Services.Accounts;
 using Quorvane.Backend.Services.Database;
 using Quorvane.Backend.Services.Storage;
@@ -32,25 +32,17 @@ public sealed class RankingWriter
     private const string AllTime = "all";
     private const string RankedAllTime = "ranked";
 
-    private readonly ServiceStore _store;
+    private readonly IServiceStore _store;
     private readonly DatabaseStore _tree;
     private readonly ServiceSettings _settings;
     private readonly RateLimiter _limits;
 
-    public RankingWriter(ServiceStore store, DatabaseStore tree, ServiceSettings settings)
+    public RankingWriter(IServiceStore store, DatabaseStore tree, ServiceSettings settings)
     {
         _store = store;
         _tree = tree;
         _settings = settings;
         _limits = new RateLimiter(settings.Clock);
-        store.Write((c, tx) => ServiceStore.Execute(c, tx, """
-            CREATE TABLE IF NOT EXISTS ranking_matches (
-                uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies INTEGER NOT NULL, time_ms INTEGER NOT NULL,
-                PRIMARY KEY (uid, match_id)) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS ranking_totals (
-                uid TEXT NOT NULL, period TEXT NOT NULL, total INTEGER NOT NULL,
-                PRIMARY KEY (uid, period)) WITHOUT ROWID;
-            """));
     }
 
     /// <summary>
@@ -112,7 +104,7 @@ public sealed class RankingWriter
 
     private bool Seen(string uid, string matchId) => _store.Read(c =>
     {
-        using var cmd = ServiceStore.Command(c, null, "SELECT 1 FROM ranking_matches WHERE uid = $u AND match_id = $m", ("$u", uid), ("$m", matchId));
+        using var cmd = StoreSql.Command(c, null, "SELECT 1 FROM ranking_matches WHERE uid = @u AND match_id = @m", ("@u", uid), ("@m", matchId));
         return cmd.ExecuteScalar() != null;
     });
 
@@ -146,11 +138,11 @@ public sealed class RankingWriter
     /// and answers the board records; no writes (and nothing kept) when the match was already counted.
     /// </summary>
     private static (IReadOnlyList<DbWrite>? Writes, List<(string Board, long Total)>? Totals) Count(
-        SqliteConnection c, SqliteTransaction tx, string uid, string matchId, int trophies, bool ranked, DateTimeOffset now)
+        DbConnection c, DbTransaction tx, string uid, string matchId, int trophies, bool ranked, DateTimeOffset now)
     {
         long nowMs = now.ToUnixTimeMilliseconds();
-        int added = ServiceStore.Execute(c, tx, "INSERT OR IGNORE INTO ranking_matches(uid, match_id, trophies, time_ms) VALUES($u, $m, $t, $n)",
-            ("$u", uid), ("$m", matchId), ("$t", trophies), ("$n", nowMs));
+        int added = StoreSql.Execute(c, tx, "INSERT INTO ranking_matches(uid, match_id, trophies, time_ms) VALUES(@u, @m, @t, @n) ON CONFLICT(uid, match_id) DO NOTHING",
+            ("@u", uid), ("@m", matchId), ("@t", trophies), ("@n", nowMs));
         if (added == 0) return (null, null);
 
         var player = DbPath.Root.Child(AccessRules.Players).Child(uid);
@@ -162,10 +154,10 @@ public sealed class RankingWriter
         var totals = new List<(string, long)>(4);
         foreach (var (answerName, period, board) in Boards(now.UtcDateTime, ranked))
         {
-            ServiceStore.Execute(c, tx, "INSERT INTO ranking_totals(uid, period, total) VALUES($u, $p, $t) ON CONFLICT(uid, period) DO UPDATE SET total = total + $t",
-                ("$u", uid), ("$p", period), ("$t", trophies));
+            StoreSql.Execute(c, tx, "INSERT INTO ranking_totals(uid, period, total) VALUES(@u, @p, @t) ON CONFLICT(uid, period) DO UPDATE SET total = ranking_totals.total + @t",
+                ("@u", uid), ("@p", period), ("@t", trophies));
             long total;
-            using (var q = ServiceStore.Command(c, tx, "SELECT total FROM ranking_totals WHERE uid = $u AND period = $p", ("$u", uid), ("$p", period)))
+            using (var q = StoreSql.Command(c, tx, "SELECT total FROM ranking_totals WHERE uid = @u AND period = @p", ("@u", uid), ("@p", period)))
                 total = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
             writes.Add(new DbWrite(board.Child(uid), Record(uid, name, level, total, stamp)));
             totals.Add((answerName, total));
@@ -189,9 +181,9 @@ public sealed class RankingWriter
     }
 
     /// <summary>A stored leaf as text (a string's value, a number's digits); "" when missing or not a scalar.</summary>
-    private static string ReadText(SqliteConnection c, SqliteTransaction tx, DbPath path)
+    private static string ReadText(DbConnection c, DbTransaction tx, DbPath path)
     {
-        using var cmd = ServiceStore.Command(c, tx, "SELECT v FROM nodes WHERE path = $p", ("$p", path.Text));
+        using var cmd = StoreSql.Command(c, tx, "SELECT v FROM nodes WHERE path = @p", ("@p", path.Text));
         if (cmd.ExecuteScalar() is not string json) return "";
         using var doc = JsonDocument.Parse(json);
         return doc.RootElement.ValueKind switch

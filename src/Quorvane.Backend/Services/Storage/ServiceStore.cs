@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Quorvane.Backend.Services.Database;
 
 namespace Quorvane.Backend.Services.Storage;
 
@@ -8,7 +10,7 @@ namespace Quorvane.Backend.Services.Storage;
 /// transaction, many requests sharing a commit); reads use a pool of open connections, which WAL
 /// mode lets run beside the writer.
 /// </summary>
-public sealed class ServiceStore : IDisposable
+public sealed class ServiceStore : GroupCommitWriter, IServiceStore
 {
     public const string FileName = "services.db";
 
@@ -30,12 +32,11 @@ public sealed class ServiceStore : IDisposable
         _file = Path.GetFullPath(Path.Combine(dataDir, FileName));
         _writer = new SqliteConnection(_connectionString);
         _writer.Open();
-        Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=OFF;");
-        Execute(_writer, Schema);
+        StoreSql.Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=OFF;");
+        StoreSql.Execute(_writer, Schema);
         CheckElsewhere();
         lock (OpenStoresLock) OpenStores.Add(this);
-        _writerThread = new Thread(WriterLoop) { IsBackground = true, Name = "ServiceStore writer" };
-        _writerThread.Start();
+        StartWriter("ServiceStore writer");
     }
 
     /// <summary>
@@ -78,6 +79,12 @@ public sealed class ServiceStore : IDisposable
         CREATE TABLE IF NOT EXISTS support_messages (
             id INTEGER PRIMARY KEY AUTOINCREMENT, time_ms INTEGER NOT NULL, client TEXT NOT NULL,
             fields TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS ranking_matches (
+            uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies INTEGER NOT NULL, time_ms INTEGER NOT NULL,
+            PRIMARY KEY (uid, match_id)) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS ranking_totals (
+            uid TEXT NOT NULL, period TEXT NOT NULL, total INTEGER NOT NULL,
+            PRIMARY KEY (uid, period)) WITHOUT ROWID;
         CREATE TRIGGER IF NOT EXISTS analytics_events_append_only BEFORE UPDATE ON analytics_events
             BEGIN SELECT RAISE(ABORT, 'append-only'); END;
         CREATE TRIGGER IF NOT EXISTS analytics_events_no_delete BEFORE DELETE ON analytics_events
@@ -88,56 +95,15 @@ public sealed class ServiceStore : IDisposable
             BEGIN SELECT RAISE(ABORT, 'append-only'); END;
         """;
 
-    /// <summary>Runs <paramref name="work"/> in the writer's transaction; a throw undoes its changes and reaches the caller.</summary>
-    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work) => WriteIf((c, tx) => (true, work(c, tx)));
+    protected override DbConnection Writer => _writer;
 
-    /// <summary>
-    /// Like <see cref="Write{T}"/>, but <paramref name="work"/> decides whether to keep its changes.
-    /// Changes waiting at the same moment share one commit; the call returns after that commit.
-    /// When <paramref name="work"/> answers false it must not have changed anything.
-    /// </summary>
-    public T WriteIf<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
-        // Waits on the change's own task: its completion wakes this thread directly, needing no other one.
-        => (T)Enqueue(work).Done.Task.GetAwaiter().GetResult()!;
-
-    /// <summary>
-    /// <see cref="WriteIf{T}"/> without holding the caller's thread: the task ends after the commit
-    /// that carries the change (or with the change's own exception).
-    /// </summary>
-    public async Task<T> WriteIfAsync<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
-        => (T)(await Enqueue(work).Done.Task.ConfigureAwait(false))!;
-
-    private PendingWrite Enqueue<T>(Func<SqliteConnection, SqliteTransaction, (bool Commit, T Result)> work)
+    protected override void AfterBatch()
     {
-        var pending = new PendingWrite((c, tx) => { var (keep, result) = work(c, tx); return (keep, result); });
-        lock (_queueLock)
-        {
-            if (_stopping) throw new ObjectDisposedException(nameof(ServiceStore));
-            _queue.Enqueue(pending);
-            if (_writerIdle) Monitor.Pulse(_queueLock);
-        }
-        return pending;
+        CheckElsewhere();
+        TellOthers();
     }
 
-    private sealed class PendingWrite(Func<SqliteConnection, SqliteTransaction, (bool, object?)> work)
-    {
-        public readonly Func<SqliteConnection, SqliteTransaction, (bool, object?)> Work = work;
-        public readonly TaskCompletionSource<object?> Done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        public object? Result;
-        public Exception? Error;
-    }
-
-    private readonly object _queueLock = new();
-    private readonly Queue<PendingWrite> _queue = new();
-    private bool _writerIdle, _stopping;
-    private readonly Thread _writerThread;
-
-    // A commit carries at most MaxBatch changes. While changes keep coming, the writer lingers up
-    // to GroupWindowTicks after the first one for more to join, so a busy server pays one commit
-    // for many requests; a lone change is committed at once.
-    private const int MaxBatch = 256;
-    private static readonly long GroupWindowTicks = System.Diagnostics.Stopwatch.Frequency / 5000; // 0.2 ms
-    private const int IdleCheckMs = 100;
+    protected override void WhileIdle() => CheckElsewhere();
 
     /// <summary>
     /// Raised on the writer's thread when another connection (a server command, in this process or
@@ -145,90 +111,16 @@ public sealed class ServiceStore : IDisposable
     /// </summary>
     public event Action? ChangedElsewhere;
 
+    /// <summary>Never raised: only this process's server writes the tree of its own file.</summary>
+    public event Action<IReadOnlyList<DbPath>>? TreeChangedElsewhere { add { } remove { } }
+
+    public void TreeWritten(DbTransaction tx, IReadOnlyList<DbWrite> writes) { }
+
     // Stores open in this process, by file: a command's store tells the server's store at once.
     private static readonly object OpenStoresLock = new();
     private static readonly List<ServiceStore> OpenStores = [];
     private readonly string _file;
     private long _dataVersion;
-
-    /// <summary>The one thread that owns the writer connection: takes waiting changes in arrival order, runs and commits them.</summary>
-    private void WriterLoop()
-    {
-        var batch = new List<PendingWrite>(MaxBatch);
-        bool busy = false;
-        while (true)
-        {
-            lock (_queueLock)
-            {
-                while (_queue.Count == 0 && !_stopping)
-                {
-                    _writerIdle = true;
-                    bool woken = Monitor.Wait(_queueLock, IdleCheckMs);
-                    _writerIdle = false;
-                    if (!woken) { Monitor.Exit(_queueLock); try { CheckElsewhere(); } finally { Monitor.Enter(_queueLock); } }
-                }
-                if (_queue.Count == 0) return;
-                while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
-            }
-            if (busy && batch.Count < MaxBatch)
-            {
-                long until = System.Diagnostics.Stopwatch.GetTimestamp() + GroupWindowTicks;
-                while (batch.Count < MaxBatch && System.Diagnostics.Stopwatch.GetTimestamp() < until)
-                {
-                    Thread.Yield();
-                    lock (_queueLock)
-                        while (batch.Count < MaxBatch && _queue.TryDequeue(out var p)) batch.Add(p);
-                }
-            }
-            busy = batch.Count > 1;
-            RunBatch(batch);
-            batch.Clear();
-        }
-    }
-
-    /// <summary>
-    /// On the writer's thread: applies the changes in order and commits them once, then answers
-    /// each. A change that answers "do not keep" must not have changed anything; one that throws
-    /// undoes the whole batch, which then runs again without it.
-    /// </summary>
-    private void RunBatch(List<PendingWrite> batch)
-    {
-        var answered = new List<PendingWrite>();
-        while (batch.Count > 0)
-        {
-            PendingWrite? failed = null;
-            try
-            {
-                using var tx = _writer.BeginTransaction();
-                foreach (var p in batch)
-                {
-                    try { p.Result = p.Work(_writer, tx).Item2; }
-                    catch (Exception e) { p.Error = e; failed = p; break; }
-                }
-                if (failed == null)
-                {
-                    try { tx.Commit(); }
-                    catch (SqliteException e) { foreach (var p in batch) p.Error ??= e; }
-                }
-                else tx.Rollback();
-            }
-            catch (SqliteException e) { foreach (var p in batch) p.Error ??= e; failed = null; }
-            if (failed == null) break;
-            answered.Add(failed);
-            batch.Remove(failed);
-            foreach (var p in batch) { p.Result = null; p.Error = null; }
-        }
-        CheckElsewhere();
-        TellOthers();
-        foreach (var p in answered) Answer(p);
-        foreach (var p in batch) Answer(p);
-    }
-
-    private static void Answer(PendingWrite p)
-    {
-        if (p.Error != null) p.Done.SetException(p.Error);
-        else p.Done.SetResult(p.Result);
-    }
 
     /// <summary>On the writer's thread: the writer's data version moves only when another connection committed.</summary>
     private void CheckElsewhere()
@@ -261,7 +153,7 @@ public sealed class ServiceStore : IDisposable
     /// Runs a statement on the writer, reusing its prepared form; only inside <see cref="Write{T}"/> or
     /// <see cref="WriteIf{T}"/>, whose single thread is the cache's only user.
     /// </summary>
-    public int ExecuteOnWriter(SqliteTransaction tx, string sql, params (string Name, object? Value)[] args)
+    public void ExecuteOnWriter(DbTransaction tx, string sql, params (string Name, object? Value)[] args)
     {
         if (!_prepared.TryGetValue(sql, out var cmd))
         {
@@ -271,9 +163,9 @@ public sealed class ServiceStore : IDisposable
             cmd.Prepare();
             _prepared[sql] = cmd;
         }
-        cmd.Transaction = tx;
+        cmd.Transaction = (SqliteTransaction)tx;
         for (int i = 0; i < args.Length; i++) cmd.Parameters[args[i].Name].Value = args[i].Value ?? DBNull.Value;
-        return cmd.ExecuteNonQuery();
+        cmd.ExecuteNonQuery();
     }
 
     // Open read connections kept between requests (WAL lets them read beside the writer).
@@ -281,7 +173,7 @@ public sealed class ServiceStore : IDisposable
     private int _idleReaders;
     private const int MaxIdleReaders = 32;
 
-    public T Read<T>(Func<SqliteConnection, T> work)
+    public T Read<T>(Func<DbConnection, T> work)
     {
         if (_readers.TryTake(out var connection)) Interlocked.Decrement(ref _idleReaders);
         else
@@ -298,10 +190,10 @@ public sealed class ServiceStore : IDisposable
         }
         finally
         {
-            if (keep && !Volatile.Read(ref _stopping) && Interlocked.Increment(ref _idleReaders) <= MaxIdleReaders) _readers.Add(connection);
+            if (keep && !Stopping && Interlocked.Increment(ref _idleReaders) <= MaxIdleReaders) _readers.Add(connection);
             else
             {
-                if (keep && !Volatile.Read(ref _stopping)) Interlocked.Decrement(ref _idleReaders);
+                if (keep && !Stopping) Interlocked.Decrement(ref _idleReaders);
                 connection.Dispose();
             }
         }
@@ -314,12 +206,12 @@ public sealed class ServiceStore : IDisposable
     /// A read statement in its prepared form on <paramref name="connection"/>, with these values;
     /// only inside <see cref="Read{T}"/>'s work, and not disposed by the caller (the connection keeps it).
     /// </summary>
-    public SqliteCommand ReadCommand(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
+    public DbCommand ReadCommand(DbConnection connection, string sql, params (string Name, object? Value)[] args)
     {
-        var cache = _readPrepared.GetOrCreateValue(connection);
+        var cache = _readPrepared.GetOrCreateValue((SqliteConnection)connection);
         if (!cache.TryGetValue(sql, out var cmd))
         {
-            cmd = connection.CreateCommand();
+            cmd = ((SqliteConnection)connection).CreateCommand();
             cmd.CommandText = sql;
             foreach (var (name, _) in args) cmd.Parameters.Add(new SqliteParameter { ParameterName = name });
             cmd.Prepare();
@@ -329,34 +221,10 @@ public sealed class ServiceStore : IDisposable
         return cmd;
     }
 
-    public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
-    {
-        var cmd = connection.CreateCommand();
-        cmd.Transaction = tx;
-        cmd.CommandText = sql;
-        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return cmd;
-    }
-
-    public static int Execute(SqliteConnection connection, string sql, params (string Name, object? Value)[] args)
-        => Execute(connection, null, sql, args);
-
-    public static int Execute(SqliteConnection connection, SqliteTransaction? tx, string sql, params (string Name, object? Value)[] args)
-    {
-        using var cmd = Command(connection, tx, sql, args);
-        return cmd.ExecuteNonQuery();
-    }
-
     /// <summary>Commits every change already handed in, then closes the file.</summary>
-    public void Dispose()
+    public override void Dispose()
     {
-        lock (_queueLock)
-        {
-            if (_stopping) return;
-            _stopping = true;
-            Monitor.Pulse(_queueLock);
-        }
-        if (Thread.CurrentThread != _writerThread) _writerThread.Join();
+        if (!StopWriter()) return;
         lock (OpenStoresLock) OpenStores.Remove(this);
         foreach (var cmd in _prepared.Values) cmd.Dispose();
         _writer.Dispose();

@@ -15,11 +15,11 @@ public sealed class SupportInbox
 {
     public const string Route = "/features/trucolantry/php/reportbug.php";
 
-    private readonly ServiceStore _store;
+    private readonly IServiceStore _store;
     private readonly ServiceSettings _settings;
     private readonly RateLimiter _limits;
 
-    public SupportInbox(ServiceStore store, ServiceSettings settings)
+    public SupportInbox(IServiceStore store, ServiceSettings settings)
     {
         _store = store;
         _settings = settings;
@@ -45,8 +45,8 @@ public sealed class SupportInbox
         }
         string json = Encoding.UTF8.GetString(buffer.ToArray());
         long now = _settings.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-        _store.Write((c, tx) => ServiceStore.Execute(c, tx, "INSERT INTO support_messages(time_ms, client, fields) VALUES($t,$c,$f)",
-            ("$t", now), ("$c", client), ("$f", json)));
+        _store.Write((c, tx) => StoreSql.Execute(c, tx, "INSERT INTO support_messages(time_ms, client, fields) VALUES(@t,@c,@f)",
+            ("@t", now), ("@c", client), ("@f", json)));
         await HttpIo.Text(ctx, 200, "OK");
     }
 

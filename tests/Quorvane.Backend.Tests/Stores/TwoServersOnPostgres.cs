@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Quorvane.Platform.Services.Auth;
+using Quorvane.Platform.Services.Database;
+
+namespace Quorvane.Backend.Tests;
+
+/// <summary>
+/// Two servers on one PostgreSQL schema: what one commits reaches the other's live listeners and
+/// session caches, as a commit of its own would.
+/// </summary>
+public sealed class TwoServersOnPostgres(PostgresServerFixture server) : IClassFixture<PostgresServerFixture>, IRunsOnPostgres
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
+
+    private async Task<BackendHost> StartOtherAsync()
+    {
+        var options = server.Options;
+        options.DataDir = Path.Combine(server.DataDir, "other-" + Guid.NewGuid().ToString("N"));
+        return await BackendHost.StartAsync(options);
+    }
+
+    private static async Task<HttpResponseMessage> SendAsync(HttpClient http, HttpMethod method, string path, string? token, string? json = null)
+    {
+        using var request = new HttpRequestMessage(method, path);
+        if (token != null) request.Headers.Authorization = new("Bearer", token);
+        if (json != null) request.Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+        return await http.SendAsync(request);
+    }
+
+    private static async Task<string> SignInAsync(HttpClient http, string email)
+    {
+        var r = await SendAsync(http, HttpMethod.Post, "/auth/signin", null, $$"""{"email":"{{email}}","password":"segredo1"}""");
+        using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+        return doc.RootElement.GetProperty("token").GetString()!;
+    }
+
+    [StoreTheory]
+    // Other paths written in the same update: none, or so many long ones that their names cannot all travel with the news.
+    [InlineData(0)]
+    [InlineData(24)]
+    public async Task A_live_listener_hears_children_written_through_another_server(int otherPaths)
+    {
+        await using var other = await StartOtherAsync();
+        using var otherHttp = new HttpClient { BaseAddress = other.BaseAddress };
+        var (queue, auth, db) = server.NewClient();
+        using var _ = auth; using var __ = db;
+        string email = ServerFixture.NewEmail();
+        Pump.Result<AuthResult>(queue, d => auth.CreateUserWithEmail(email, "segredo1", d));
+        var board = db.RootReference.Child($"Players/{auth.UserId}/live");
+        Pump.Result<DbResult>(queue, d => board.SetRawJsonValue("""{"a":{"s":1}}""", d));
+        var events = new List<string>();
+        var live = board.OrderByChild("s").Listen(s => events.Add("+" + s.Key), s => events.Add("-" + s.Key));
+        Pump.Until(queue, () => live.IsReady);
+        Assert.Equal(["+a"], events);
+
+        string token = await SignInAsync(otherHttp, email);
+        var update = new Dictionary<string, object> { ["live/c/s"] = 3 };
+        for (int i = 0; i < otherPaths; i++) update[$"elsewhere/{i}{new string('k', 600)}"] = i;
+        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Patch, $"/db/Players/{auth.UserId}", token, JsonSerializer.Serialize(update))).StatusCode);
+        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Delete, $"/db/Players/{auth.UserId}/live/a", token)).StatusCode);
+        Pump.Until(queue, () => events.Contains("+c") && events.Contains("-a"), (int)Bound.TotalMilliseconds);
+        queue.Drain();
+        Assert.Equal(["+a", "+c", "-a"], events);
+    }
+
+    [StoreFact]
+    public async Task A_session_ended_through_another_server_is_refused_here()
+    {
+        await using var other = await StartOtherAsync();
+        using var otherHttp = new HttpClient { BaseAddress = other.BaseAddress };
+        var (uid, token) = await server.SignUpAsync();
+        string own = "/db/Players/" + uid;
+        // Twice: the second answer comes from this server's cache.
+        for (int i = 0; i < 2; i++) Assert.Equal(200, (int)(await server.SendAsync(HttpMethod.Get, own, token)).StatusCode);
+
+        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Post, "/auth/signout", token)).StatusCode);
+        var until = DateTime.UtcNow + Bound;
+        int status;
+        while ((status = (int)(await server.SendAsync(HttpMethod.Get, own, token)).StatusCode) == 200 && DateTime.UtcNow < until)
+            await Task.Delay(5);
+        Assert.Equal(401, status);
+    }
+}
