@@ -29,6 +29,9 @@ public sealed class RaylibPlatform : IDisposable
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // The text faces rasterise on worker threads while the window opens; the renderer uploads them.
+        RaylibFont.Prepare(RaylibRenderer.ResolveAsset(Options.FontPath), Options.FontBaseSize);
+        RaylibFont.Prepare(RaylibRenderer.ResolveAsset(Options.BoldFontPath), Options.FontBaseSize);
         RL.InitWindow((int)Options.InitialSize.X, (int)Options.InitialSize.Y, Options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open the game window (no display or OpenGL).");
