@@ -24,8 +24,10 @@ public sealed class RaylibPlatform : IDisposable
         if (failure != WindowFailure.None) throw new InvalidOperationException(error);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block inside the frame while minimised, and the game
-        // must still see the pause, answer the network and keep its clock.
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // must still see the pause, answer the network and keep its clock. No multisampled window:
+        // everything is drawn into the canvas texture (which has none) and the window only shows
+        // that one rectangle, so samples would change no pixel and only slow the window's opening.
+        var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
