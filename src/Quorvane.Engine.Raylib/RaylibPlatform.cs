@@ -65,6 +65,9 @@ public sealed class RaylibPlatform : IDisposable
         }
     }
 
+    /// <summary>Why no window can open here for want of a display (OpenGL is not asked), or None.</summary>
+    public static WindowFailure DisplayFailure() => Diagnose().failure;
+
     /// <summary>Why no window can open here, or None. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
     private static (WindowFailure failure, string error) Diagnose()
     {

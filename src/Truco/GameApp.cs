@@ -33,8 +33,8 @@ public static class GameApp
         using var quitSignal = new QuitSignal();
         Task<BackendHost>? embedded = null;
         GameBackend backend;
-        // The tester's match is offline: it needs no backend at all.
-        if (options.Offline || options.Match != null) backend = GameBackend.Offline(options.DataDir);
+        // The tester's match is offline: it needs no backend at all; nor does a run that cannot show a window.
+        if (options.Offline || options.Match != null || RaylibPlatform.DisplayFailure() != WindowFailure.None) backend = GameBackend.Offline(options.DataDir);
         else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
         else
         {
