@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,10 +18,10 @@ internal sealed unsafe class FontAtlas
     private readonly int _glyphCount;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
-    private byte* _pixels;
+    private byte[]? _pixels;
     private readonly int _width, _height, _levels;
 
-    private FontAtlas(int baseSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, byte* pixels, int width, int height, int levels)
+    private FontAtlas(int baseSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, byte[] pixels, int width, int height, int levels)
     {
         _baseSize = baseSize;
         _glyphCount = glyphCount;
@@ -55,7 +54,7 @@ internal sealed unsafe class FontAtlas
         {
             if (atlas.Data != null) RL.UnloadImage(atlas);
             RL.UnloadFontData(glyphs, codepoints.Length);
-            if (recs != null) NativeMemory.Free(recs);
+            if (recs != null) RL.MemFree(recs);
             return null;
         }
         // As raylib does: each glyph's own image is cut from the atlas (image text drawing reads it).
@@ -64,7 +63,7 @@ internal sealed unsafe class FontAtlas
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
         }
-        var pixels = MipChain((byte*)atlas.Data, atlas.Width, atlas.Height, out int levels);
+        var pixels = MipChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, out int levels);
         int width = atlas.Width, height = atlas.Height;
         RL.UnloadImage(atlas);
         return new FontAtlas(baseSize, codepoints.Length, glyphs, recs, pixels, width, height, levels);
@@ -72,37 +71,37 @@ internal sealed unsafe class FontAtlas
 
     /// <summary>
     /// The atlas followed by every smaller level down to 1 x 1, each texel the mean of the 2 x 2
-    /// below it (the box filter the GPU's own mipmap generation uses), in one block as raylib
+    /// above it (the box filter the GPU's own mipmap generation uses), in one block as raylib
     /// uploads mip chains. Pixels are grey-alpha, two bytes each.
     /// </summary>
-    private static byte* MipChain(byte* source, int width, int height, out int levels)
+    internal static byte[] MipChain(ReadOnlySpan<byte> atlas, int width, int height, out int levels)
     {
         const int Bpp = 2;
         levels = 1;
-        long total = (long)width * height * Bpp;
+        int total = width * height * Bpp;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
-            total += (long)w * h * Bpp;
+            total += w * h * Bpp;
         }
-        var chain = (byte*)NativeMemory.Alloc((nuint)total);
-        Buffer.MemoryCopy(source, chain, total, (long)width * height * Bpp);
-        byte* above = chain;
+        var chain = new byte[total];
+        atlas[..(width * height * Bpp)].CopyTo(chain);
+        int above = 0;
         for (int level = 1, w = width, h = height; level < levels; level++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            byte* next = above + (long)w * h * Bpp;
+            int next = above + w * h * Bpp;
             for (int y = 0; y < nh; y++)
             {
-                byte* row0 = above + (long)Math.Min(2 * y, h - 1) * w * Bpp;
-                byte* row1 = above + (long)Math.Min(2 * y + 1, h - 1) * w * Bpp;
-                byte* into = next + (long)y * nw * Bpp;
+                int row0 = above + Math.Min(2 * y, h - 1) * w * Bpp;
+                int row1 = above + Math.Min(2 * y + 1, h - 1) * w * Bpp;
+                int into = next + y * nw * Bpp;
                 for (int x = 0; x < nw; x++)
                 {
                     int x0 = Math.Min(2 * x, w - 1) * Bpp, x1 = Math.Min(2 * x + 1, w - 1) * Bpp;
                     for (int c = 0; c < Bpp; c++)
-                        into[x * Bpp + c] = (byte)((row0[x0 + c] + row0[x1 + c] + row1[x0 + c] + row1[x1 + c] + 2) >> 2);
+                        chain[into + x * Bpp + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
                 }
             }
             above = next;
@@ -115,16 +114,19 @@ internal sealed unsafe class FontAtlas
     /// <summary>The raylib font with its atlas on the GPU (window thread only), or null when the GPU refused it. Call once.</summary>
     public Font? Upload()
     {
-        var image = new Raylib_cs.Image
+        Texture2D texture;
+        fixed (byte* pixels = _pixels)
         {
-            Data = _pixels,
-            Width = _width,
-            Height = _height,
-            Mipmaps = _levels,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        var texture = RL.LoadTextureFromImage(image);
-        NativeMemory.Free(_pixels);
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = _width,
+                Height = _height,
+                Mipmaps = _levels,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = RL.LoadTextureFromImage(image);
+        }
         _pixels = null;
         var font = new Font
         {
