@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -34,26 +35,33 @@ internal sealed class RaylibFont : IDisposable
     /// <summary>False when the file was missing and raylib's built-in font stands in (ASCII only).</summary>
     public bool IsBundled => _owned;
 
+    /// <summary>
+    /// Starts rasterising a face on a worker thread: glyphs, atlas and its mip chain are plain
+    /// memory, so this runs while the window and its GL context are still opening. The
+    /// <see cref="Load"/> of the same file and size takes the result instead of doing the work.
+    /// </summary>
+    public static void Prepare(string path, int baseSize) =>
+        Pending.GetOrAdd((path, baseSize), static key => Task.Run(() => FontAtlas.Rasterise(key.Path, key.Size, Codepoints())));
+
+    /// <summary>The face at <paramref name="path"/>; must run on the window's thread (the atlas goes to the GPU here).</summary>
     public static RaylibFont Load(string path, int baseSize)
     {
-        if (File.Exists(path))
-        {
-            var codepoints = new int[256 - 32 + Extras.Length];
-            for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
-            Extras.CopyTo(codepoints, 256 - 32);
-            var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                // Mipmaps keep small text smooth when the large atlas is scaled far down.
-                var texture = font.Texture;
-                RL.GenTextureMipmaps(ref texture);
-                RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                return new RaylibFont(font, owned: true);
-            }
-        }
+        var atlas = Pending.TryRemove((path, baseSize), out var prepared)
+            ? prepared.GetAwaiter().GetResult()
+            : FontAtlas.Rasterise(path, baseSize, Codepoints());
+        if (atlas?.Upload() is { } font) return new RaylibFont(font, owned: true);
         Console.Error.WriteLine($"[window] font not found or unreadable: {path}; using the built-in font");
         return new RaylibFont(RL.GetFontDefault(), owned: false);
+    }
+
+    private static readonly ConcurrentDictionary<(string Path, int Size), Task<FontAtlas?>> Pending = new();
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[256 - 32 + Extras.Length];
+        for (int i = 0; i < 256 - 32; i++) codepoints[i] = 32 + i;
+        Extras.CopyTo(codepoints, 256 - 32);
+        return codepoints;
     }
 
     private unsafe void CacheAdvances()

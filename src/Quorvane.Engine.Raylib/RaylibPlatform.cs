@@ -24,11 +24,16 @@ public sealed class RaylibPlatform : IDisposable
         if (failure != WindowFailure.None) throw new InvalidOperationException(error);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: raylib would otherwise block inside the frame while minimised, and the game
-        // must still see the pause, answer the network and keep its clock.
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // must still see the pause, answer the network and keep its clock. No multisampled window:
+        // everything is drawn into the canvas texture (which has none) and the window only shows
+        // that one rectangle, so samples would change no pixel and only slow the window's opening.
+        var flags = ConfigFlags.AlwaysRunWindow;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // The text faces rasterise on worker threads while the window opens; the renderer uploads them.
+        RaylibFont.Prepare(RaylibRenderer.ResolveAsset(Options.FontPath), Options.FontBaseSize);
+        RaylibFont.Prepare(RaylibRenderer.ResolveAsset(Options.BoldFontPath), Options.FontBaseSize);
         RL.InitWindow((int)Options.InitialSize.X, (int)Options.InitialSize.Y, Options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open the game window (no display or OpenGL).");
@@ -59,6 +64,9 @@ public sealed class RaylibPlatform : IDisposable
             return false;
         }
     }
+
+    /// <summary>Why no window can open here for want of a display (OpenGL is not asked), or None.</summary>
+    public static WindowFailure DisplayFailure() => Diagnose().failure;
 
     /// <summary>Why no window can open here, or None. raylib crashes rather than failing when X11 has nowhere to connect.</summary>
     private static (WindowFailure failure, string error) Diagnose()

@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     /// <summary>Frames presented since the window opened.</summary>
     public long FramesPresented { get; private set; }
 
-    private static string ResolveAsset(string path) =>
+    internal static string ResolveAsset(string path) =>
         Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
 
     // ---- frame ----

@@ -31,11 +31,29 @@ public static class GameApp
     {
         Directory.CreateDirectory(options.DataDir);
         using var quitSignal = new QuitSignal();
+        Task<BackendHost>? embedded = null;
+        GameBackend backend;
+        // The tester's match is offline: it needs no backend at all; nor does a run that cannot show a window.
+        if (options.Offline || options.Match != null || RaylibPlatform.DisplayFailure() != WindowFailure.None) backend = GameBackend.Offline(options.DataDir);
+        else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
+        else
+        {
+            // The game's own backend starts first, off the main thread, so it comes up while the window
+            // opens and the splash shows; the start scene waits for it frame by frame.
+            embedded = Task.Run(() => EmbeddedBackend.StartAsync(Path.Combine(options.DataDir, "backend")));
+            backend = GameBackend.Starting(embedded.ContinueWith(t =>
+            {
+                var address = t.Result.BaseAddress;
+                Console.WriteLine($"Truco backend listening on {address}");
+                return address;
+            }, TaskScheduler.Default), options.DataDir);
+        }
         bool screenshot = options.ScreenshotPath != null;
         var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
         if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var failure, out _))
         {
             Console.Error.WriteLine(WindowFailureText.Describe(failure, Environment.GetEnvironmentVariable("DISPLAY")));
+            if (embedded != null) StopEmbedded(embedded);
             return 1;
         }
         using var platform = opened!;
@@ -65,22 +83,6 @@ public static class GameApp
         AppDomain.CurrentDomain.UnhandledException += crashed;
         Log.Info($"data folder: {options.DataDir}");
         Log.Info($"audio backend: {audio.BackendName}");
-        Task<BackendHost>? embedded = null;
-        GameBackend backend;
-        // The tester's match is offline: it needs no backend at all.
-        if (options.Offline || options.Match != null) backend = GameBackend.Offline(options.DataDir);
-        else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
-        else
-        {
-            // The game's own backend starts off the main thread; the start scene waits for it frame by frame.
-            embedded = Task.Run(() => EmbeddedBackend.StartAsync(Path.Combine(options.DataDir, "backend")));
-            backend = GameBackend.Starting(embedded.ContinueWith(t =>
-            {
-                var address = t.Result.BaseAddress;
-                Console.WriteLine($"Truco backend listening on {address}");
-                return address;
-            }, TaskScheduler.Default), options.DataDir);
-        }
         using (world.Enter())
         {
             GameScenes.Register(world, new GameSceneOptions { Backend = backend, Match = options.Match, MenuPage = options.MenuPage, Tools = options.Tools });
