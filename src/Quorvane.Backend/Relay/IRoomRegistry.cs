@@ -6,6 +6,9 @@ namespace Quorvane.Backend.Relay;
 /// </summary>
 internal interface IRoomRegistry
 {
+    /// <summary>A lobby partition opened here: its first client said hello.</summary>
+    void Opened(LobbyPartition partition);
+
     /// <summary>Makes a room, takes its creator out of the lobby and seats it there; false when the name is taken.</summary>
     ValueTask<bool> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps);
 

@@ -6,6 +6,8 @@ namespace Quorvane.Backend.Relay;
 /// <summary>Rooms kept in this process, one lobby partition's worth at a time.</summary>
 internal sealed class LocalRooms(ILogger log, RoomPasswordGuesses guesses) : IRoomRegistry
 {
+    public void Opened(LobbyPartition partition) { }
+
     public ValueTask<bool> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
     {
         var session = new RoomSession(partition, log, guesses, room);

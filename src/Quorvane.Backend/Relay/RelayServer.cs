@@ -45,9 +45,6 @@ public sealed class RelayServer : IDisposable
 
     public int ConnectionCount => _peers.Count;
 
-    /// <summary>The lobby partitions opened so far, for a cluster node that reports their player counts.</summary>
-    internal ICollection<LobbyPartition> Partitions => _partitions.Values;
-
     public int RoomCount
     {
         get
@@ -58,8 +55,15 @@ public sealed class RelayServer : IDisposable
         }
     }
 
-    internal LobbyPartition GetPartition(string appId, string appVersion) =>
-        _partitions.GetOrAdd(appId + "\n" + appVersion, key => new LobbyPartition(key));
+    internal LobbyPartition GetPartition(string appId, string appVersion)
+    {
+        var key = appId + "\n" + appVersion;
+        if (_partitions.TryGetValue(key, out var known)) return known;
+        var fresh = new LobbyPartition(key);
+        var partition = _partitions.GetOrAdd(key, fresh);
+        if (partition == fresh) Rooms.Opened(partition);
+        return partition;
+    }
 
     internal async Task HandleAsync(HttpContext context)
     {
