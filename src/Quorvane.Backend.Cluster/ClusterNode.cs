@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 
 namespace Quorvane.Backend.Cluster;
 
@@ -13,6 +14,8 @@ public static class ClusterNode
         backend.ConfigureHost = builder =>
         {
             configureHost?.Invoke(builder);
+            // The engine tells of every membership step at information level; its warnings are what a node's log needs.
+            builder.Logging.AddFilter("Orleans", LogLevel.Warning);
             builder.UseOrleans(silo =>
             {
                 silo.Configure<Orleans.Configuration.ClusterOptions>(o =>

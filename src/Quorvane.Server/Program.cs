@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Runtime.CompilerServices;
 using Quorvane.Backend;
 using Quorvane.Backend.Services;
 
@@ -10,6 +12,9 @@ public static class Program
         Quorvane.Server [--urls http://127.0.0.1:5180] [--data-dir DIR] [--max-connections N]
                                                                           run the backend (N: connections held at once;
                                                                           default: under the process's file limit)
+        Quorvane.Server --cluster [--silo-port 11111] [--primary-silo 127.0.0.1:11111] [--urls ...] [--data-dir DIR]
+                                                                          run a cluster node (relay rooms in the cluster;
+                                                                          the first node is the primary, the others name it)
         Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
@@ -23,6 +28,9 @@ public static class Program
             DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "quorvane-server"),
         };
         var command = new List<string>();
+        bool cluster = false;
+        int siloPort = 11111;
+        IPEndPoint? primarySilo = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +39,15 @@ public static class Program
                 case "--data-dir" when i + 1 < args.Length: options.DataDir = args[++i]; break;
                 case "--max-connections" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int max) && max > 0:
                     options.MaxConnections = max;
+                    i++;
+                    break;
+                case "--cluster": cluster = true; break;
+                case "--silo-port" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int port) && port > 0:
+                    siloPort = port;
+                    i++;
+                    break;
+                case "--primary-silo" when i + 1 < args.Length && IPEndPoint.TryParse(args[i + 1], out var primary):
+                    primarySilo = primary;
                     i++;
                     break;
                 case "--help":
@@ -48,11 +65,16 @@ public static class Program
         }
         if (command.Count > 0) return RunCommand(options.DataDir, command);
 
-        await using var host = await BackendHost.StartAsync(options);
+        await using var host = cluster ? await StartNodeAsync(options, siloPort, primarySilo) : await BackendHost.StartAsync(options);
         // The host turns Ctrl+C and SIGTERM into a stop request.
         await host.WaitForShutdownAsync();
         return 0;
     }
+
+    // Apart, so a server started without --cluster never loads the cluster's assemblies.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Task<BackendHost> StartNodeAsync(BackendOptions options, int siloPort, IPEndPoint? primarySilo) =>
+        Backend.Cluster.ClusterNode.StartAsync(new Backend.Cluster.ClusterNodeOptions { Backend = options, SiloPort = siloPort, PrimarySilo = primarySilo });
 
     private static int RunCommand(string dataDir, List<string> c)
     {
