@@ -7,9 +7,10 @@ public interface IRoomNodeObserver : IGrainObserver
 {
     /// <summary>
     /// The next batch of one room's frames for this node's members. <paramref name="seq"/> counts the
-    /// room's batches to this node from 1 within one <paramref name="epoch"/>, so the node hands them
-    /// on in the room's order even if two batches overtake each other on the way.
+    /// room's batches to this node from 1 within one <paramref name="link"/> (a value the room picks
+    /// when the node's first member sits down), so the node hands them on in the room's order even if
+    /// two batches overtake each other on the way.
     /// </summary>
     [OneWay]
-    Task Deliver(string room, long epoch, long seq, RoomDelivery[] batch);
+    Task Deliver(string room, long link, long seq, RoomDelivery[] batch);
 }

@@ -17,7 +17,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     private readonly IGrainFactory _grains;
     private readonly Func<string> _nodeId;
     private readonly ConcurrentDictionary<int, (IRoomSink Sink, GrainRoomHandle Handle)> _seats = new();
-    private readonly ConcurrentDictionary<(string Room, long Epoch), RoomLink> _links = new();
+    private readonly ConcurrentDictionary<(string Room, long Link), RoomLink> _links = new();
     private readonly ConcurrentDictionary<string, LobbyPartition> _partitions = new(StringComparer.Ordinal);
     private readonly Timer _report;
     private IRoomNodeObserver? _roomInbox;
@@ -87,9 +87,9 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
         foreach (var key in _links.Keys) if (key.Room == handle.RoomKey) _links.TryRemove(key, out _);
     }
 
-    public Task Deliver(string room, long epoch, long seq, RoomDelivery[] batch)
+    public Task Deliver(string room, long linkId, long seq, RoomDelivery[] batch)
     {
-        var link = _links.GetOrAdd((room, epoch), _ => new RoomLink());
+        var link = _links.GetOrAdd((room, linkId), _ => new RoomLink());
         lock (link)
         {
             if (seq < link.Next) return Task.CompletedTask;

@@ -131,7 +131,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     /// <summary>Sends the call's frames, then tells the lobby of listing changes in the order they were made.</summary>
     private async Task Flush()
     {
-        _outbox.Flush(this.GetPrimaryKeyString(), _epoch);
+        _outbox.Flush(this.GetPrimaryKeyString());
         if (_outbox.TakeUnseated()) PruneLeavers();
         if (_listings.Count == 0) return;
         var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
@@ -153,9 +153,16 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     private void PruneLeavers()
     {
-        List<(string, int)>? gone = null;
+        List<(string Node, int Member)>? gone = null;
         foreach (var (key, member) in _members) if (member.Room == null) (gone ??= new()).Add(key);
-        if (gone != null) foreach (var key in gone) _members.Remove(key);
+        if (gone == null) return;
+        foreach (var key in gone) _members.Remove(key);
+        foreach (var (node, _) in gone)
+        {
+            bool stays = false;
+            foreach (var key in _members.Keys) if (key.Node == node) { stays = true; break; }
+            if (!stays) _outbox.EndLink(node);
+        }
     }
 
     void IRoomListing.PublishListing(string name, byte[]? entry) => _listings.Add((name, entry));

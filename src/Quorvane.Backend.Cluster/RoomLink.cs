@@ -1,6 +1,6 @@
 namespace Quorvane.Backend.Cluster;
 
-/// <summary>One room's batches to a node within one epoch: the next number expected, and any that came early.</summary>
+/// <summary>One room's batches to a node within one link: the next number expected, and any that came early.</summary>
 internal sealed class RoomLink
 {
     public long Next = 1;

@@ -104,7 +104,7 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
     /// <summary>Joins "private" from a fresh connection; the relay's answer code (0 when seated).</summary>
     private static async Task<short> Join(ClusterWorld world, int node, IPAddress from, string password)
     {
-        var raw = await RawRelaySocket.Open(world.Nodes.Address(node), from);
+        var raw = await RawRelaySocket.Open(world.Address(node), from);
         await raw.Send(RawRelaySocket.Hello(world.AppId));
         Assert.NotNull(await raw.Receive(RelayOp.Welcome));
         await raw.Send(RawRelaySocket.Join("private", password));
@@ -137,6 +137,29 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         foreach (var o in others) Assert.Equal(expected, o.Events);
         Assert.True(others[0].Client.IsMasterClient);
         Assert.False(others[1].Client.IsMasterClient);
+    }
+
+    [Theory]
+    [InlineData("leaves", 1)]
+    [InlineData("drops", 1)]
+    [InlineData("leaves", 0)]
+    public async Task A_node_whose_last_member_left_a_room_serves_the_next_one_there(string how, int node)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var host = await world.Connect("host", node == 0 ? 2 : 0);
+        var first = await world.Connect("first", node);
+        await world.Seat("table", host, [first]);
+        for (int i = 0; i < 3; i++) host.Client.RPC(1, "Before", RpcTarget.Others, i);
+        await world.Until(() => first.Seen("rpc:1:Before").Count == 3, "the first guest to hear the host");
+        if (how == "drops") first.Client.Disconnect();
+        else first.Client.LeaveRoom();
+        await world.Until(() => host.Seen("player-left:2").Count == 1, "the first guest to go");
+
+        var next = await world.Connect("next", node);
+        Assert.True(next.Client.JoinRoom("table"));
+        await world.Until(() => next.Client.InRoom && next.Client.CurrentRoom!.PlayerCount == 2, "the next guest to sit down");
+        host.Client.RPC(1, "After", RpcTarget.Others, 1);
+        await world.Until(() => next.Seen("rpc:1:After").Count == 1, "the next guest to hear the host");
     }
 
     [Fact]

@@ -5,14 +5,19 @@ using Quorvane.Platform.Tests.Relay;
 namespace Quorvane.Backend.Cluster.Tests;
 
 /// <summary>Test peers spread over the nodes, in their own lobby partition so tests never see each other.</summary>
-internal sealed class ClusterWorld(ClusterNodes nodes) : IAsyncDisposable
+internal sealed class ClusterWorld(Func<int, Uri> address) : IAsyncDisposable
 {
+    public ClusterWorld(ClusterNodes nodes) : this(nodes.Address) { }
+
+    public ClusterWorld(List<Uri> addresses) : this(node => addresses[node]) { }
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly List<TestPeer> _peers = new();
 
     public string AppId { get; } = "cluster-" + Guid.NewGuid().ToString("N");
 
-    public ClusterNodes Nodes => nodes;
+    /// <summary>Where a node's backend listens.</summary>
+    public Uri Address(int node) => address(node);
 
     /// <summary>Drains every peer's queue until the condition holds; fails after a generous bound.</summary>
     public async Task Until(Func<bool> condition, string what)
@@ -37,7 +42,7 @@ internal sealed class ClusterWorld(ClusterNodes nodes) : IAsyncDisposable
 
     public async Task Reconnect(TestPeer peer, int node)
     {
-        Assert.True(peer.Client.ConnectUsingSettings(AppId, "8.0", "sa", nodes.Address(node), userId: "user-" + peer.Name));
+        Assert.True(peer.Client.ConnectUsingSettings(AppId, "8.0", "sa", address(node), userId: "user-" + peer.Name));
         await Until(() => peer.Client.State == RelayClientState.ConnectedToMaster, peer.Name + " to connect");
     }
 
