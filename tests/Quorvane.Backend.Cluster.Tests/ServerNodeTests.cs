@@ -1,7 +1,7 @@
 using System.Net;
-using System.Net.Sockets;
 using Quorvane.Backend.Cluster;
 using Quorvane.Platform.Relay;
+using Quorvane.Platform.Tests.Relay;
 
 namespace Quorvane.Backend.Cluster.Tests;
 
@@ -11,25 +11,16 @@ public sealed class ServerNodeTests : IAsyncLifetime
     private readonly string _root = Path.Combine(Path.GetTempPath(), "qv-nodes-" + Guid.NewGuid().ToString("N"));
     private readonly List<BackendHost> _hosts = new();
 
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
-
     public async Task InitializeAsync()
     {
-        var primary = new IPEndPoint(IPAddress.Loopback, FreePort());
+        var primary = new IPEndPoint(IPAddress.Loopback, RelayServerFixture.FreePort());
         string cluster = "test-" + Guid.NewGuid().ToString("N");
         for (int i = 0; i < 2; i++)
         {
             _hosts.Add(await ClusterNode.StartAsync(new ClusterNodeOptions
             {
                 ClusterId = cluster,
-                SiloPort = i == 0 ? primary.Port : FreePort(),
+                SiloPort = i == 0 ? primary.Port : RelayServerFixture.FreePort(),
                 PrimarySilo = primary,
                 Backend = new BackendOptions { Urls = "http://127.0.0.1:0", DataDir = Path.Combine(_root, "node" + i), ConsoleLog = false },
             }));
