@@ -52,6 +52,7 @@ public sealed class BackendHost : IAsyncDisposable
         if (!options.HandlesSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
 
         BackendModules.ConfigureServices(builder.Services, options);
+        options.ConfigureHost?.Invoke(builder);
         var app = builder.Build();
         BackendModules.Map(app, options);
 

@@ -33,4 +33,10 @@ public sealed class BackendOptions
 
     /// <summary>Settings of the database, accounts, configuration, analytics and support services.</summary>
     public Services.ServiceSettings Services { get; set; } = new();
+
+    /// <summary>
+    /// Adds to the host before it is built, after the backend's own services: a cluster node puts
+    /// its engine and the relay's room registry here. Null for the embedded default.
+    /// </summary>
+    public Action<Microsoft.AspNetCore.Builder.WebApplicationBuilder>? ConfigureHost { get; set; }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Runtime.CompilerServices;
 using Quorvane.Backend;
 using Quorvane.Backend.Postgres;
 using Quorvane.Backend.Services;
@@ -16,6 +18,9 @@ public static class Program
                                                                           that several servers share (also read from the
                                                                           QUORVANE_POSTGRES environment variable), not in
                                                                           the SQLite file of DIR; the commands below take it too
+        Quorvane.Server --cluster [--silo-port 11111] [--primary-silo 127.0.0.1:11111] [--urls ...] [--postgres CONNECTION]
+                                                                          run a cluster node (relay rooms in the cluster;
+                                                                          the first node is the primary, the others name it)
         Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
@@ -30,6 +35,9 @@ public static class Program
         };
         var command = new List<string>();
         string? postgres = Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : null;
+        bool cluster = false;
+        int siloPort = 11111;
+        IPEndPoint? primarySilo = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -41,6 +49,15 @@ public static class Program
                     i++;
                     break;
                 case "--postgres" when i + 1 < args.Length: postgres = args[++i]; break;
+                case "--cluster": cluster = true; break;
+                case "--silo-port" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int port) && port > 0:
+                    siloPort = port;
+                    i++;
+                    break;
+                case "--primary-silo" when i + 1 < args.Length && IPEndPoint.TryParse(args[i + 1], out var primary):
+                    primarySilo = primary;
+                    i++;
+                    break;
                 case "--help":
                     Console.WriteLine(Usage);
                     return 0;
@@ -58,11 +75,16 @@ public static class Program
             return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command);
         if (postgres != null) options.UsePostgres(postgres);
 
-        await using var host = await BackendHost.StartAsync(options);
+        await using var host = cluster ? await StartNodeAsync(options, siloPort, primarySilo) : await BackendHost.StartAsync(options);
         // The host turns Ctrl+C and SIGTERM into a stop request.
         await host.WaitForShutdownAsync();
         return 0;
     }
+
+    // Apart, so a server started without --cluster never loads the cluster's assemblies.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Task<BackendHost> StartNodeAsync(BackendOptions options, int siloPort, IPEndPoint? primarySilo) =>
+        Backend.Cluster.ClusterNode.StartAsync(new Backend.Cluster.ClusterNodeOptions { Backend = options, SiloPort = siloPort, PrimarySilo = primarySilo });
 
     private const string PostgresVariable = "QUORVANE_POSTGRES";
 

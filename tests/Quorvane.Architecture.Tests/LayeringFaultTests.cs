@@ -11,6 +11,7 @@ public class LayeringFaultTests
     [InlineData("Quorvane.Games.Rules", "Quorvane.Platform", true)]
     [InlineData("Quorvane.Platform", "Quorvane.Games.Services", true)]
     [InlineData("Quorvane.Backend", "Quorvane.Engine", true)]
+    [InlineData("Quorvane.Backend", "Quorvane.Backend.Cluster", true)]
     [InlineData("Quorvane.Relay.Protocol", "Quorvane.Platform", true)]
     [InlineData("Quorvane.Engine", LayerTable.Raylib, true)]
     [InlineData("Quorvane.Games", LayerTable.Raylib, true)]
@@ -21,6 +22,7 @@ public class LayeringFaultTests
     [InlineData("Quorvane.Games.Match", "Quorvane.Engine", false)]
     [InlineData("Quorvane.Games.Multiplayer", "Quorvane.Relay.Protocol", false)]
     [InlineData("Quorvane.Server", "Quorvane.Relay.Protocol", false)]
+    [InlineData("Quorvane.Backend.Cluster", "Quorvane.Backend", false)]
     [InlineData("Quorvane.Games.Rules", "System.Runtime", false)]
     public void A_reference_is_a_fault_unless_the_target_sits_below(string from, string to, bool fault)
     {

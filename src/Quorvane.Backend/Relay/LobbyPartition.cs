@@ -6,32 +6,47 @@ namespace Quorvane.Backend.Relay;
 /// The rooms and lobby of one application id and version. Rooms call in here while holding
 /// their own lock (room, then lobby); the lobby never calls into a room, so the order cannot invert.
 /// </summary>
-internal sealed class LobbyPartition
+internal sealed class LobbyPartition(string key) : IRoomListing
 {
     private readonly object _gate = new();
     private readonly Dictionary<string, RoomSession> _rooms = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _listing = new(StringComparer.Ordinal);
-    private readonly HashSet<RelayPeer> _subscribers = new();
+    private readonly HashSet<IRoomSink> _subscribers = new();
     private readonly WireWriter _writer = new(1024);
     private int _players;
+    private int _playersElsewhere;
     private int _lastAnnouncedPlayers = -1;
 
-    public int PlayerCount => Volatile.Read(ref _players);
+    /// <summary>The application id and version this partition serves, as one key.</summary>
+    public string Key { get; } = key;
+
+    /// <summary>Players connected to the whole relay: this process's and, on a cluster node, the other nodes'.</summary>
+    public int PlayerCount => Volatile.Read(ref _players) + Volatile.Read(ref _playersElsewhere);
+
+    /// <summary>Players connected through this process.</summary>
+    public int LocalPlayerCount => Volatile.Read(ref _players);
+
+    /// <summary>Players the other nodes of a cluster hold; always 0 for a relay on its own.</summary>
+    public int PlayersElsewhere
+    {
+        get => Volatile.Read(ref _playersElsewhere);
+        set => Volatile.Write(ref _playersElsewhere, value);
+    }
 
     public int RoomCount
     {
         get { lock (_gate) return _rooms.Count; }
     }
 
-    public int Connect() => Interlocked.Increment(ref _players);
+    public int Connect() => Interlocked.Increment(ref _players) + PlayersElsewhere;
 
-    public void Disconnect(RelayPeer peer)
+    public void Disconnect(IRoomSink peer)
     {
         Interlocked.Decrement(ref _players);
         LeaveLobby(peer);
     }
 
-    public void JoinLobby(RelayPeer peer)
+    public void JoinLobby(IRoomSink peer)
     {
         lock (_gate)
         {
@@ -46,7 +61,7 @@ internal sealed class LobbyPartition
         }
     }
 
-    public void LeaveLobby(RelayPeer peer)
+    public void LeaveLobby(IRoomSink peer)
     {
         lock (_gate) _subscribers.Remove(peer);
     }

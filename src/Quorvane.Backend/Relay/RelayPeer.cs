@@ -11,7 +11,7 @@ namespace Quorvane.Backend.Relay;
 /// time; everything sent to it goes through one outbox drained by its own send loop, so frames
 /// queued under a room's lock leave in exactly that order.
 /// </summary>
-internal sealed class RelayPeer
+internal sealed class RelayPeer : IRoomSink
 {
     // What a queued frame costs beyond its bytes (array header, queue slot), so a flood of tiny
     // frames is bounded too.
@@ -56,8 +56,8 @@ internal sealed class RelayPeer
     public long QueuedBytes => Interlocked.Read(ref _queuedBytes);
     public string? UserId { get; private set; }
     public LobbyPartition? Partition { get; private set; }
-    public RoomSession? Room { get => Volatile.Read(ref _room); set => Volatile.Write(ref _room, value); }
-    private RoomSession? _room;
+    public IRoomHandle? Room { get => Volatile.Read(ref _room); set => Volatile.Write(ref _room, value); }
+    private IRoomHandle? _room;
 
     public long LastHeard => Volatile.Read(ref _lastHeard);
 
@@ -123,7 +123,8 @@ internal sealed class RelayPeer
         catch (OperationCanceledException) { }
         finally
         {
-            Room?.Leave(this, RelayCodes.LeftByRequest, tellLeaver: false);
+            var room = Room;
+            if (room != null) await room.Leave(this, RelayCodes.LeftByRequest, tellLeaver: false).ConfigureAwait(false);
             Partition?.Disconnect(this);
             BeginClose(WebSocketCloseStatus.NormalClosure, "");
             await Task.WhenAny(_sendDone.Task, Task.Delay(2000)).ConfigureAwait(false);
@@ -144,9 +145,11 @@ internal sealed class RelayPeer
             if (type != WebSocketMessageType.Binary || count == 0) { BeginClose(WebSocketCloseStatus.InvalidMessageType, "binary frames only"); return; }
             if (!_rate.TryTake()) { BeginClose(WebSocketCloseStatus.PolicyViolation, "too many messages"); return; }
             var frame = receiver.Frame(count);
+            byte op = frame[0];
+            ValueTask handled;
             try
             {
-                Handle(frame);
+                handled = Handle(frame);
             }
             catch (WireFormatException ex)
             {
@@ -154,9 +157,12 @@ internal sealed class RelayPeer
                 BeginClose(WebSocketCloseStatus.PolicyViolation, "malformed frame");
                 return;
             }
+            // A room in this process has handled the frame already; one elsewhere in a cluster is
+            // waited for, so this connection's frames reach it one after another.
+            if (!handled.IsCompletedSuccessfully) await handled.ConfigureAwait(false);
             Interlocked.Increment(ref _processed);
             // Only keep-alives and explicit sync requests are answered, so calls cost no reply traffic.
-            if (frame[0] is (byte)RelayOp.Ping or (byte)RelayOp.Sync) Send(AckMarker);
+            if (op is (byte)RelayOp.Ping or (byte)RelayOp.Sync) Send(AckMarker);
         }
     }
 
@@ -219,7 +225,7 @@ internal sealed class RelayPeer
         Send(_writer.ToArray());
     }
 
-    private void Handle(ReadOnlySpan<byte> frame)
+    private ValueTask Handle(ReadOnlySpan<byte> frame)
     {
         var r = new WireReader(frame);
         var op = (RelayOp)r.ReadByte();
@@ -228,52 +234,48 @@ internal sealed class RelayPeer
         {
             if (op != RelayOp.Hello) throw new WireFormatException("hello expected first");
             HandleHello(ref r);
-            return;
+            return default;
         }
         switch (op)
         {
             case RelayOp.Ping:
             case RelayOp.Sync:
                 r.ExpectEnd();
-                return;
+                return default;
             case RelayOp.JoinLobby:
                 r.ExpectEnd();
                 if (Room == null) partition.JoinLobby(this);
-                return;
+                return default;
             case RelayOp.LeaveLobby:
                 r.ExpectEnd();
                 partition.LeaveLobby(this);
-                return;
+                return default;
             case RelayOp.CreateRoom:
-                HandleCreate(ref r, partition);
-                return;
+                return HandleCreate(ref r, partition);
             case RelayOp.JoinRoom:
-                HandleJoin(ref r, partition);
-                return;
+                return HandleJoin(ref r, partition);
             case RelayOp.LeaveRoom:
             {
                 r.ReadBool(); // leave as inactive: players have no time to live here, so it is a plain leave
                 r.ExpectEnd();
                 var room = Room;
-                if (room != null) room.Leave(this, RelayCodes.LeftByRequest, tellLeaver: true);
-                else ReplyLeft();
-                return;
+                if (room != null) return room.Leave(this, RelayCodes.LeftByRequest, tellLeaver: true);
+                ReplyLeft();
+                return default;
             }
             case RelayOp.SetRoomProps:
             {
                 byte flags = r.ReadByte();
                 var update = RawTable.Read(ref r, out var raw);
                 r.ExpectEnd();
-                Room?.SetRoomProps(this, flags, update, raw);
-                return;
+                return Room?.SetRoomProps(this, flags, update, raw) ?? default;
             }
             case RelayOp.SetPlayerProps:
             {
                 int actor = r.ReadInt32();
                 var update = RawTable.Read(ref r, out var raw);
                 r.ExpectEnd();
-                Room?.SetPlayerProps(this, actor, update, raw);
-                return;
+                return Room?.SetPlayerProps(this, actor, update, raw) ?? default;
             }
             case RelayOp.Rpc:
             {
@@ -286,30 +288,26 @@ internal sealed class RelayPeer
                 r.SkipValue(); // arguments
                 int tailEnd = r.Position;
                 r.ExpectEnd();
-                Room?.Rpc(this, target, targetActor, r.Slice(tailStart, tailEnd));
-                return;
+                return Room?.Rpc(this, target, targetActor, r.Slice(tailStart, tailEnd)) ?? default;
             }
             case RelayOp.TransferOwnership:
             {
                 int view = r.ReadInt32();
                 int actor = r.ReadInt32();
                 r.ExpectEnd();
-                Room?.TransferOwnership(this, view, actor);
-                return;
+                return Room?.TransferOwnership(this, view, actor) ?? default;
             }
             case RelayOp.SetMaster:
             {
                 int actor = r.ReadInt32();
                 r.ExpectEnd();
-                Room?.SetMaster(this, actor);
-                return;
+                return Room?.SetMaster(this, actor) ?? default;
             }
             case RelayOp.RemovePlayer:
             {
                 int actor = r.ReadInt32();
                 r.ExpectEnd();
-                Room?.RemovePlayer(this, actor);
-                return;
+                return Room?.RemovePlayer(this, actor) ?? default;
             }
             default:
                 throw new WireFormatException("unknown request");
@@ -335,7 +333,7 @@ internal sealed class RelayPeer
         Send(_writer.ToArray());
     }
 
-    private void HandleCreate(ref WireReader r, LobbyPartition partition)
+    private ValueTask HandleCreate(ref WireReader r, LobbyPartition partition)
     {
         var name = r.ReadString(RelayCodes.MaxNameLength);
         int maxPlayers = r.ReadByte();
@@ -349,26 +347,32 @@ internal sealed class RelayPeer
         var playerProps = RawTable.Read(ref r, out _);
         r.ExpectEnd();
 
-        if (Room != null) { Reply(RelayOp.CreateFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
+        if (Room != null) { Reply(RelayOp.CreateFailed, RelayCodes.InvalidRequest, "Already in a room."); return default; }
         if (string.IsNullOrEmpty(name)) name = Guid.NewGuid().ToString("N");
-        var room = new RoomSession(partition, _log, _server.PasswordGuesses, name, maxPlayers, flags, password, lobbyKeys, roomProps);
-        if (!partition.TryAddRoom(room)) { Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists."); return; }
-        partition.LeaveLobby(this);
-        room.Join(this, null, playerProps, creating: true, out _);
+        return CreateAsync(partition, new RoomCreation(name, maxPlayers, flags, password, lobbyKeys, roomProps), playerProps);
     }
 
-    private void HandleJoin(ref WireReader r, LobbyPartition partition)
+    private async ValueTask CreateAsync(LobbyPartition partition, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
+    {
+        if (!await _server.Rooms.Create(partition, this, room, playerProps).ConfigureAwait(false))
+            Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists.");
+    }
+
+    private ValueTask HandleJoin(ref WireReader r, LobbyPartition partition)
     {
         var name = r.ReadName();
         var password = r.ReadString(RelayCodes.MaxNameLength);
         var playerProps = RawTable.Read(ref r, out _);
         r.ExpectEnd();
 
-        if (Room != null) { Reply(RelayOp.JoinFailed, RelayCodes.InvalidRequest, "Already in a room."); return; }
-        var room = partition.FindRoom(name);
-        if (room == null) { Reply(RelayOp.JoinFailed, RelayCodes.RoomNotFound, "Room does not exist."); return; }
-        short code = room.Join(this, password, playerProps, creating: false, out var message);
-        if (code != RelayCodes.Ok) { Reply(RelayOp.JoinFailed, code, message); return; }
+        if (Room != null) { Reply(RelayOp.JoinFailed, RelayCodes.InvalidRequest, "Already in a room."); return default; }
+        return JoinAsync(partition, name, password, playerProps);
+    }
+
+    private async ValueTask JoinAsync(LobbyPartition partition, string name, string? password, List<KeyValuePair<string, byte[]>> playerProps)
+    {
+        var answer = await _server.Rooms.Join(partition, this, name, password, playerProps).ConfigureAwait(false);
+        if (answer.Code != RelayCodes.Ok) { Reply(RelayOp.JoinFailed, answer.Code, answer.Message); return; }
         partition.LeaveLobby(this);
     }
 }

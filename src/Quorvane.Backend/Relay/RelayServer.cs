@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Quorvane.Backend.Relay;
@@ -17,9 +18,11 @@ public sealed class RelayServer : IDisposable
     private readonly Timer _sweep;
     private int _nextPeerId;
 
-    public RelayServer(ILogger<RelayServer> log)
+    public RelayServer(ILogger<RelayServer> log, IServiceProvider services)
     {
         _log = log;
+        // A cluster node registers where its rooms live; on its own the relay keeps them here.
+        Rooms = services.GetService<IRoomRegistry>() ?? new LocalRooms(log, PasswordGuesses);
         _sweep = new Timer(_ => Sweep(), null, 1000, 1000);
     }
 
@@ -38,6 +41,8 @@ public sealed class RelayServer : IDisposable
 
     internal RoomPasswordGuesses PasswordGuesses { get; } = new();
 
+    internal IRoomRegistry Rooms { get; }
+
     public int ConnectionCount => _peers.Count;
 
     public int RoomCount
@@ -50,8 +55,15 @@ public sealed class RelayServer : IDisposable
         }
     }
 
-    internal LobbyPartition GetPartition(string appId, string appVersion) =>
-        _partitions.GetOrAdd(appId + "\n" + appVersion, _ => new LobbyPartition());
+    internal LobbyPartition GetPartition(string appId, string appVersion)
+    {
+        var key = appId + "\n" + appVersion;
+        if (_partitions.TryGetValue(key, out var known)) return known;
+        var fresh = new LobbyPartition(key);
+        var partition = _partitions.GetOrAdd(key, fresh);
+        if (partition == fresh) Rooms.Opened(partition);
+        return partition;
+    }
 
     internal async Task HandleAsync(HttpContext context)
     {

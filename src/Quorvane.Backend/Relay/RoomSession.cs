@@ -10,10 +10,10 @@ namespace Quorvane.Backend.Relay;
 /// queues its frames to the members' connections inside that lock, which gives the room one
 /// total order of traffic that every member sees the same way.
 /// </summary>
-internal sealed class RoomSession
+internal sealed class RoomSession : IRoomHandle
 {
     private readonly object _gate = new();
-    private readonly LobbyPartition _lobby;
+    private readonly IRoomListing _lobby;
     private readonly RoomPasswordGuesses _guesses;
     private readonly Queue<long> _wrongGuesses = new(); // tick counts of recent wrong passwords
     private readonly ILogger _log;
@@ -34,21 +34,21 @@ internal sealed class RoomSession
     private int _nextActor = 1;
     private int _master;
 
-    public RoomSession(LobbyPartition lobby, ILogger log, RoomPasswordGuesses guesses, string name, int maxPlayers, byte flags, string? password,
-        string[] lobbyKeys, List<KeyValuePair<string, byte[]>> props)
+    public RoomSession(IRoomListing lobby, ILogger log, RoomPasswordGuesses guesses, RoomCreation room)
     {
         _lobby = lobby;
         _guesses = guesses;
         _log = log;
-        Name = name;
-        _maxPlayers = maxPlayers;
+        Name = room.Name;
+        _maxPlayers = room.MaxPlayers;
+        byte flags = room.Flags;
         _visible = (flags & RelayCodes.FlagVisible) != 0;
         _open = (flags & RelayCodes.FlagOpen) != 0;
         _publishUserId = (flags & RelayCodes.FlagPublishUserId) != 0;
         _deleteNull = (flags & RelayCodes.FlagDeleteNull) != 0;
-        _lobbyKeys = lobbyKeys;
-        if (!string.IsNullOrEmpty(password)) _passwordHash = HashPassword(password);
-        RawTable.Apply(_props, props, _deleteNull);
+        _lobbyKeys = room.LobbyKeys;
+        if (!string.IsNullOrEmpty(room.Password)) _passwordHash = HashPassword(room.Password);
+        RawTable.Apply(_props, room.Props, _deleteNull);
     }
 
     public string Name { get; }
@@ -66,7 +66,7 @@ internal sealed class RoomSession
     /// Compares a join's password, unless this room or the joiner's address has had too many wrong
     /// ones lately: then even the right one is refused until the window passes, or guessing would pay.
     /// </summary>
-    private bool PasswordAdmits(RelayPeer peer, string? password)
+    private bool PasswordAdmits(IRoomSink peer, string? password)
     {
         long now = Environment.TickCount64;
         long window = (long)RoomPasswordGuesses.Window.TotalMilliseconds;
@@ -78,7 +78,7 @@ internal sealed class RoomSession
         return right;
     }
 
-    private RoomMember? Find(RelayPeer peer)
+    private RoomMember? Find(IRoomSink peer)
     {
         foreach (var m in _members) if (m.Peer == peer) return m;
         return null;
@@ -98,7 +98,7 @@ internal sealed class RoomSession
     }
 
     /// <summary>Seats a peer, or answers with the refusal code. Nothing of the room reaches a refused joiner.</summary>
-    public short Join(RelayPeer peer, string? password, List<KeyValuePair<string, byte[]>> playerProps, bool creating, out string message)
+    public short Join(IRoomSink peer, string? password, List<KeyValuePair<string, byte[]>> playerProps, bool creating, out string message)
     {
         lock (_gate)
         {
@@ -201,12 +201,12 @@ internal sealed class RoomSession
     }
 
     /// <summary>Takes a member out: its own leave, a removal by the master, or a dropped connection.</summary>
-    public void Leave(RelayPeer peer, byte reason, bool tellLeaver)
+    public ValueTask Leave(IRoomSink peer, byte reason, bool tellLeaver)
     {
         lock (_gate)
         {
             var member = Find(peer);
-            if (member == null) return;
+            if (member == null) return default;
             _members.Remove(member);
             peer.Room = null;
             if (tellLeaver)
@@ -222,7 +222,7 @@ internal sealed class RoomSession
                 _owners.Clear();
                 _lobby.RemoveRoom(this);
                 _log.LogInformation("Relay room {Room} closed: last actor {Actor} left", Name, member.Actor);
-                return;
+                return default;
             }
 
             _writer.Reset();
@@ -238,6 +238,7 @@ internal sealed class RoomSession
             if (_master == member.Actor) SwitchMaster(_members[0].Actor);
             PublishListing();
         }
+        return default;
     }
 
     private void SwitchMaster(int actor)
@@ -258,12 +259,12 @@ internal sealed class RoomSession
         _writer.WriteString(message);
     }
 
-    public void SetRoomProps(RelayPeer peer, byte flags, List<KeyValuePair<string, byte[]>> update, byte[] raw)
+    public ValueTask SetRoomProps(IRoomSink peer, byte flags, List<KeyValuePair<string, byte[]>> update, byte[] raw)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null) return;
+            if (sender == null) return default;
             if (sender.Actor != _master)
             {
                 // The sender's copy is put back from the relay's: current values of the keys it tried, and the flags.
@@ -271,7 +272,7 @@ internal sealed class RoomSession
                 _writer.WriteByte((byte)(Flags() | RelayCodes.FlagHasOpen | RelayCodes.FlagHasVisible));
                 RawTable.WriteCurrent(_writer, _props, update);
                 peer.Send(Frame());
-                return;
+                return default;
             }
             RawTable.Apply(_props, update, _deleteNull);
             if ((flags & RelayCodes.FlagHasOpen) != 0) _open = (flags & RelayCodes.FlagOpen) != 0;
@@ -289,23 +290,24 @@ internal sealed class RoomSession
                 if (!listed && Array.IndexOf(_lobbyKeys, pair.Key) >= 0) listed = true;
             if (listed) PublishListing();
         }
+        return default;
     }
 
-    public void SetPlayerProps(RelayPeer peer, int actor, List<KeyValuePair<string, byte[]>> update, byte[] raw)
+    public ValueTask SetPlayerProps(IRoomSink peer, int actor, List<KeyValuePair<string, byte[]>> update, byte[] raw)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null) return;
+            if (sender == null) return default;
             var target = FindActor(actor);
-            if (target == null) return;
+            if (target == null) return default;
             if (target != sender && sender.Actor != _master)
             {
                 Refuse(RelayCodes.RefusedPlayerProps, "Only the player or the master client writes player properties.");
                 _writer.WriteInt32(actor);
                 RawTable.WriteCurrent(_writer, target.Properties, update);
                 peer.Send(Frame());
-                return;
+                return default;
             }
             RawTable.Apply(target.Properties, update, true);
             _writer.Reset();
@@ -315,15 +317,16 @@ internal sealed class RoomSession
             _writer.WriteBytes(raw);
             SendToOthers(Frame(), sender);
         }
+        return default;
     }
 
     /// <summary>Forwards a call; the sender is stamped here and <paramref name="tail"/> (view, method, arguments) is passed on untouched.</summary>
-    public void Rpc(RelayPeer peer, byte target, int targetActor, ReadOnlySpan<byte> tail)
+    public ValueTask Rpc(IRoomSink peer, byte target, int targetActor, ReadOnlySpan<byte> tail)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null) return;
+            if (sender == null) return default;
             _writer.Reset();
             _writer.WriteOp(RelayOp.RpcCall);
             _writer.WriteInt32(sender.Actor);
@@ -341,14 +344,15 @@ internal sealed class RoomSession
                     break;
             }
         }
+        return default;
     }
 
-    public void TransferOwnership(RelayPeer peer, int viewId, int actor)
+    public ValueTask TransferOwnership(IRoomSink peer, int viewId, int actor)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null) return;
+            if (sender == null) return default;
             _owners.TryGetValue(viewId, out int current);
             if (sender.Actor != _master && current != sender.Actor)
             {
@@ -356,7 +360,7 @@ internal sealed class RoomSession
                 _writer.WriteInt32(viewId);
                 _writer.WriteInt32(current);
                 peer.Send(Frame());
-                return;
+                return default;
             }
             int owner = actor > 0 && FindActor(actor) != null ? actor : 0;
             if (owner == 0) _owners.Remove(viewId);
@@ -368,6 +372,7 @@ internal sealed class RoomSession
             _writer.WriteInt32(owner);
             SendToOthers(Frame(), sender);
         }
+        return default;
     }
 
     private bool IsMasterOrRefuse(RoomMember sender)
@@ -378,27 +383,28 @@ internal sealed class RoomSession
         return false;
     }
 
-    public void SetMaster(RelayPeer peer, int actor)
+    public ValueTask SetMaster(IRoomSink peer, int actor)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null || !IsMasterOrRefuse(sender)) return;
-            if (FindActor(actor) == null || actor == _master) return;
+            if (sender == null || !IsMasterOrRefuse(sender)) return default;
+            if (FindActor(actor) == null || actor == _master) return default;
             SwitchMaster(actor);
         }
+        return default;
     }
 
     /// <summary>The master removes another player; that player is told it left the room.</summary>
-    public void RemovePlayer(RelayPeer peer, int actor)
+    public ValueTask RemovePlayer(IRoomSink peer, int actor)
     {
         lock (_gate)
         {
             var sender = Find(peer);
-            if (sender == null || !IsMasterOrRefuse(sender)) return;
+            if (sender == null || !IsMasterOrRefuse(sender)) return default;
             var removed = FindActor(actor);
-            if (removed == null || removed == sender) return;
-            Leave(removed.Peer, RelayCodes.LeftRemovedByMaster, true); // the lock is re-entrant
+            if (removed == null || removed == sender) return default;
+            return Leave(removed.Peer, RelayCodes.LeftRemovedByMaster, true); // the lock is re-entrant
         }
     }
 }

@@ -1,0 +1,36 @@
+using System.Net;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Quorvane.Backend.Cluster;
+
+/// <summary>Starts a cluster node: the backend's web host with a silo inside it, its relay keeping its rooms in the cluster.</summary>
+public static class ClusterNode
+{
+    public static Task<BackendHost> StartAsync(ClusterNodeOptions options, CancellationToken cancellation = default)
+    {
+        var backend = options.Backend;
+        var configureHost = backend.ConfigureHost;
+        backend.ConfigureHost = builder =>
+        {
+            configureHost?.Invoke(builder);
+            // The engine tells of every membership step at information level; its warnings are what a node's log needs.
+            builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+            builder.UseOrleans(silo =>
+            {
+                silo.Configure<Orleans.Configuration.ClusterOptions>(o =>
+                {
+                    o.ClusterId = options.ClusterId;
+                    o.ServiceId = options.ServiceId;
+                });
+                // Silo-to-silo traffic only; clients reach the cluster through the nodes' sockets.
+                silo.ConfigureEndpoints(IPAddress.Loopback, options.SiloPort, 0, listenOnAnyHostAddress: false);
+                if (options.ConfigureSilo != null) options.ConfigureSilo(silo);
+                else silo.UseDevelopmentClustering(options.PrimarySilo ?? new IPEndPoint(IPAddress.Loopback, options.SiloPort));
+                ClusterRelay.AddRoomGrains(silo.Services);
+            });
+            ClusterRelay.AddNode(builder.Services);
+        };
+        return BackendHost.StartAsync(backend, cancellation);
+    }
+}

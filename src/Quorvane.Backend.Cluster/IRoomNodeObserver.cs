@@ -1,0 +1,16 @@
+using Orleans.Concurrency;
+
+namespace Quorvane.Backend.Cluster;
+
+/// <summary>A node's inbox for the frames of rooms its sockets sit in.</summary>
+public interface IRoomNodeObserver : IGrainObserver
+{
+    /// <summary>
+    /// The next batch of one room's frames for this node's members. <paramref name="seq"/> counts the
+    /// room's batches to this node from 1 within one <paramref name="link"/> (a value the room picks
+    /// when the node's first member sits down), so the node hands them on in the room's order even if
+    /// two batches overtake each other on the way.
+    /// </summary>
+    [OneWay]
+    Task Deliver(string room, long link, long seq, RoomDelivery[] batch);
+}

@@ -1,0 +1,176 @@
+using Microsoft.Extensions.Logging;
+using Orleans.Runtime;
+using Quorvane.Backend.Relay;
+using Quorvane.Relay.Protocol;
+
+namespace Quorvane.Backend.Cluster;
+
+/// <summary>
+/// A relay room in the cluster: the relay's own <see cref="RoomSession"/> runs inside the grain,
+/// its members being stand-ins for sockets that nodes hold. The grain handles one call at a time;
+/// the frames a call produces leave for the nodes when the call ends, in the order the room made them.
+/// </summary>
+// Placed on the silo of the node that creates it: its creator's calls then stay in the process.
+[Orleans.Placement.PreferLocalPlacement]
+[KeepAlive] // a quiet room with players in it must not be collected; it goes when its last member leaves
+internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership)
+    : Grain, IRoomGrain, IRoomListing
+{
+    // How often the room looks for members whose node the cluster declared dead.
+    private static readonly TimeSpan NodeCheckEvery = TimeSpan.FromSeconds(2);
+
+    private readonly RoomOutbox _outbox = new();
+    private readonly Dictionary<(string Node, int Member), RemoteMember> _members = new();
+    private readonly List<(string Room, byte[]? Entry)> _listings = new();
+    private RoomSession? _session;
+    private long _epoch;
+    private IGrainTimer? _nodeCheck;
+    private string _partition = "";
+    private string _name = "";
+
+    public async Task<long> Create(RoomSeat creator, RoomSetup setup)
+    {
+        if (_session != null) return 0;
+        _outbox.Restart();
+        _members.Clear();
+        _epoch = Random.Shared.NextInt64(1, long.MaxValue);
+        _partition = setup.Partition;
+        _name = setup.Name;
+        var props = new List<KeyValuePair<string, byte[]>>(setup.Props) { new(RoomKeys.EpochProperty, EncodeEpoch(_epoch)) };
+        _session = new RoomSession(this, log, guesses, new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props));
+        var member = Seat(creator);
+        _session.Join(member, null, creator.PlayerProps, creating: true, out _);
+        _nodeCheck ??= this.RegisterGrainTimer(DropDeadNodes, NodeCheckEvery, NodeCheckEvery);
+        await Flush();
+        return _epoch;
+    }
+
+    private static byte[] EncodeEpoch(long epoch)
+    {
+        using var w = new WireWriter(9);
+        w.WriteByte((byte)WireTag.Int64);
+        w.WriteInt64(epoch);
+        return w.ToArray();
+    }
+
+    private RemoteMember Seat(RoomSeat seat)
+    {
+        _outbox.SetInbox(seat.Node, seat.Inbox);
+        var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId);
+        _members[(seat.Node, seat.Member)] = member;
+        return member;
+    }
+
+    public async Task<RoomSeatAnswer> Join(RoomSeat seat, string? password)
+    {
+        if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
+        var member = Seat(seat);
+        short code = _session.Join(member, password, seat.PlayerProps, creating: false, out var message);
+        if (code != RelayCodes.Ok) _members.Remove((seat.Node, seat.Member));
+        await Flush();
+        return new RoomSeatAnswer { Code = code, Message = message, Epoch = _epoch };
+    }
+
+    /// <summary>Runs one member's call on the room; false when the member's epoch is not this room's.</summary>
+    private async Task<bool> Run(long epoch, string node, int memberId, Func<RoomSession, IRoomSink, ValueTask> call)
+    {
+        var session = _session;
+        if (session == null || epoch != _epoch) return false;
+        if (_members.TryGetValue((node, memberId), out var member)) await call(session, member);
+        await Flush();
+        return true;
+    }
+
+    public Task<bool> Leave(long epoch, string node, int member, byte reason, bool tellLeaver) =>
+        Run(epoch, node, member, (room, m) => room.Leave(m, reason, tellLeaver));
+
+    public Task<bool> SetRoomProps(long epoch, string node, int member, byte flags, List<KeyValuePair<string, byte[]>> update, byte[] raw) =>
+        Run(epoch, node, member, (room, m) => room.SetRoomProps(m, flags, update, raw));
+
+    public Task<bool> SetPlayerProps(long epoch, string node, int member, int actor, List<KeyValuePair<string, byte[]>> update, byte[] raw) =>
+        Run(epoch, node, member, (room, m) => room.SetPlayerProps(m, actor, update, raw));
+
+    public Task<bool> Rpc(long epoch, string node, int member, byte target, int targetActor, byte[] tail) =>
+        Run(epoch, node, member, (room, m) => room.Rpc(m, target, targetActor, tail));
+
+    public Task<bool> TransferOwnership(long epoch, string node, int member, int viewId, int actor) =>
+        Run(epoch, node, member, (room, m) => room.TransferOwnership(m, viewId, actor));
+
+    public Task<bool> SetMaster(long epoch, string node, int member, int actor) =>
+        Run(epoch, node, member, (room, m) => room.SetMaster(m, actor));
+
+    public Task<bool> RemovePlayer(long epoch, string node, int member, int actor) =>
+        Run(epoch, node, member, (room, m) => room.RemovePlayer(m, actor));
+
+    /// <summary>Sockets on a dead node dropped with it; its members leave, so the others see them go and the master passes on.</summary>
+    private async Task DropDeadNodes(CancellationToken cancellation)
+    {
+        if (_session == null || _members.Count == 0) return;
+        var snapshot = membership.CurrentSnapshot;
+        HashSet<string>? dead = null;
+        foreach (var key in _members.Keys)
+        {
+            if (dead != null && dead.Contains(key.Node)) continue;
+            if (snapshot.GetSiloStatus(SiloAddress.FromParsableString(key.Node)) == SiloStatus.Dead) (dead ??= new()).Add(key.Node);
+        }
+        if (dead != null) foreach (var node in dead) await DropNode(node);
+    }
+
+    public async Task DropNode(string node)
+    {
+        var session = _session;
+        if (session == null) return;
+        var gone = new List<RemoteMember>();
+        foreach (var (key, member) in _members) if (key.Node == node) gone.Add(member);
+        if (gone.Count == 0) return;
+        log.LogInformation("Relay room {Room}: node {Node} is gone, taking out its {Count} members", _name, node, gone.Count);
+        foreach (var member in gone) await session.Leave(member, RelayCodes.LeftByRequest, tellLeaver: false);
+        await Flush();
+    }
+
+    /// <summary>Sends the call's frames, then tells the lobby of listing changes in the order they were made.</summary>
+    private async Task Flush()
+    {
+        _outbox.Flush(this.GetPrimaryKeyString());
+        if (_outbox.TakeUnseated()) PruneLeavers();
+        if (_listings.Count == 0) return;
+        var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
+        var listings = _listings.ToArray();
+        _listings.Clear();
+        foreach (var (room, entry) in listings)
+        {
+            try { await lobby.Publish(room, entry); }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                log.LogWarning("Relay room {Room} could not update the lobby list: {Error}", room, ex.GetType().Name);
+            }
+        }
+        if (_session != null) return;
+        _nodeCheck?.Dispose();
+        _nodeCheck = null;
+        DeactivateOnIdle();
+    }
+
+    private void PruneLeavers()
+    {
+        List<(string Node, int Member)>? gone = null;
+        foreach (var (key, member) in _members) if (member.Room == null) (gone ??= new()).Add(key);
+        if (gone == null) return;
+        foreach (var key in gone) _members.Remove(key);
+        foreach (var (node, _) in gone)
+        {
+            bool stays = false;
+            foreach (var key in _members.Keys) if (key.Node == node) { stays = true; break; }
+            if (!stays) _outbox.EndLink(node);
+        }
+    }
+
+    void IRoomListing.PublishListing(string name, byte[]? entry) => _listings.Add((name, entry));
+
+    void IRoomListing.RemoveRoom(RoomSession room)
+    {
+        if (_session != room) return;
+        _session = null;
+        _listings.Add((room.Name, null));
+    }
+}

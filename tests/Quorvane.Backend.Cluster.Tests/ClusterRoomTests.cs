@@ -1,0 +1,186 @@
+using System.Net;
+using Orleans;
+using Orleans.Runtime;
+using Quorvane.Backend.Cluster;
+using Quorvane.Platform.Relay;
+using Quorvane.Platform.Tests.Relay;
+using Quorvane.Relay.Protocol;
+
+namespace Quorvane.Backend.Cluster.Tests;
+
+/// <summary>Rooms of the cluster relay, played by clients on different nodes.</summary>
+[Collection(ClusterCollection.Name)]
+public sealed class ClusterRoomTests(ClusterNodes nodes)
+{
+    private static int _nextAddress = 20;
+
+    [Fact]
+    public async Task Rooms_live_on_the_silo_of_the_node_that_made_them()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var made = new List<(string Room, int Node)>();
+        for (int node = 0; node < nodes.Count; node++)
+            for (int i = 0; i < 2; i++)
+            {
+                var creator = await world.Connect($"n{node}-{i}", node);
+                string room = $"room-{node}-{i}";
+                await world.Seat(room, creator, []);
+                made.Add((room, node));
+            }
+
+        var stats = await nodes.Cluster.Client.GetGrain<IManagementGrain>(0).GetDetailedGrainStatistics();
+        foreach (var (room, node) in made)
+        {
+            string key = RoomKeys.Room(world.AppId + "\n8.0", room);
+            var where = stats.Where(s => s.GrainId.Key.ToString() == key).Select(s => s.SiloAddress).ToList();
+            Assert.Equal([nodes.Silo(node).SiloAddress], where);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 1 })]
+    [InlineData(new[] { 1, 1, 2, 0 })]
+    [InlineData(new[] { 2, 0, 0, 0 })]
+    public async Task Calls_and_properties_reach_every_member_in_one_order(int[] nodeOf)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var peers = new TestPeer[nodeOf.Length];
+        for (int i = 0; i < peers.Length; i++) peers[i] = await world.Connect(((char)('a' + i)).ToString(), nodeOf[i]);
+        await world.Seat("table", peers[0], peers[1..]);
+        var (master, second, third, watcher) = (peers[0], peers[1], peers[2], peers[3]);
+
+        const int steps = 30;
+        for (int i = 0; i < steps; i++)
+        {
+            // Three senders on their own nodes at once: only the room can put their traffic in one order.
+            master.Client.RPC(1, "Step", RpcTarget.Others, i);
+            second.Client.RPC(1, "Step", RpcTarget.Others, i);
+            third.Client.RPC(1, "Step", RpcTarget.Others, i);
+            if (i % 5 == 0) master.Client.SetRoomProperties(new Dictionary<string, object?> { ["Round"] = i });
+            if (i % 7 == 0) second.Client.SetPlayerProperties(2, new Dictionary<string, object?> { ["Score"] = i });
+        }
+        int total = 3 * steps + 6 + 5;
+        static List<string> Traffic(TestPeer p) => p.Events.FindAll(e => e.StartsWith("rpc:") || e.StartsWith("room:") || e.StartsWith("player:"));
+        // The actor a line came from: calls name their sender, room writes come from the master, score writes from actor 2.
+        static int Origin(string e) => e.StartsWith("room:") ? 1 : int.Parse(e.Split(':')[1]);
+        // What a member heard from the others (a client may also tell itself of its own writes).
+        static List<string> FromOthers(List<string> lines, int actor) => lines.FindAll(e => Origin(e) != actor);
+        await world.Until(() => Traffic(watcher).Count == total, "the watcher to hear everything");
+        var order = Traffic(watcher);
+        await world.Until(() => Enumerable.Range(1, 3).All(a => FromOthers(Traffic(peers[a - 1]), a).Count == FromOthers(order, a).Count),
+            "every member to hear the others");
+
+        for (int actor = 1; actor <= 3; actor++)
+        {
+            Assert.Equal(Enumerable.Range(0, steps).Select(i => $"rpc:{actor}:Step:{i}"), order.FindAll(e => e.StartsWith($"rpc:{actor}:")));
+            Assert.Equal(FromOthers(order, actor), FromOthers(Traffic(peers[actor - 1]), actor));
+        }
+        Assert.All(peers, p => Assert.Equal(25, p.Client.CurrentRoom!.CustomProperties["Round"]));
+    }
+
+    [Theory]
+    [InlineData("through the creator's node", new[] { 0 })]
+    [InlineData("through another node", new[] { 1 })]
+    [InlineData("through every node in turn", new[] { 0, 1, 2 })]
+    public async Task A_private_room_refuses_wrong_passwords_and_then_the_guesser(string how, int[] via)
+    {
+        const string password = "segredo";
+        await using var world = new ClusterWorld(nodes);
+        var creator = await world.Connect("creator", 0);
+        await world.Seat("private", creator, [], new RelayRoomOptions { MaxPlayers = 8, Password = password });
+        var guesser = NextAddress();
+
+        // Ten wrong guesses from one address are what a room allows it in a minute, wherever they come in.
+        for (int i = 0; i < 10; i++)
+            Assert.Equal(RelayCodes.RoomClosed, await Join(world, via[i % via.Length], guesser, "guess-" + i));
+        Assert.Equal(RelayCodes.RoomClosed, await Join(world, via[0], guesser, password));
+        Assert.Equal(RelayCodes.Ok, await Join(world, via[^1], NextAddress(), password));
+        Assert.Equal(RelayCodes.RoomClosed, await Join(world, via[^1], NextAddress(), "wrong"));
+        await world.Until(() => creator.Client.CurrentRoom?.PlayerCount == 2, "the creator to see the one who knew the password");
+    }
+
+    private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
+
+    /// <summary>Joins "private" from a fresh connection; the relay's answer code (0 when seated).</summary>
+    private static async Task<short> Join(ClusterWorld world, int node, IPAddress from, string password)
+    {
+        var raw = await RawRelaySocket.Open(world.Address(node), from);
+        await raw.Send(RawRelaySocket.Hello(world.AppId));
+        Assert.NotNull(await raw.Receive(RelayOp.Welcome));
+        await raw.Send(RawRelaySocket.Join("private", password));
+        var answer = await raw.Receive();
+        Assert.NotNull(answer);
+        if (answer[0] == (byte)RelayOp.Joined) return RelayCodes.Ok; // kept open: the seat stays taken
+        raw.Dispose();
+        Assert.Equal((byte)RelayOp.JoinFailed, answer[0]);
+        return new WireReader(answer.AsSpan(1)).ReadInt16();
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public async Task The_lowest_actor_becomes_master_when_the_master_goes(int masterNode, bool drops)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var master = await world.Connect("a", masterNode);
+        var others = new[] { await world.Connect("b", (masterNode + 1) % 3), await world.Connect("c", (masterNode + 2) % 3) };
+        await world.Seat("table", master, others);
+
+        for (int i = 0; i < 5; i++) master.Client.RPC(1, "Last", RpcTarget.Others, i);
+        if (drops) master.Client.Disconnect();
+        else master.Client.LeaveRoom();
+
+        await world.Until(() => Array.TrueForAll(others, o => o.Client.CurrentRoom?.MasterClientId == 2), "the master switch");
+        var expected = Enumerable.Range(0, 5).Select(i => $"rpc:1:Last:{i}").Concat(["player-left:1", "master:2"]);
+        foreach (var o in others) Assert.Equal(expected, o.Events);
+        Assert.True(others[0].Client.IsMasterClient);
+        Assert.False(others[1].Client.IsMasterClient);
+    }
+
+    [Theory]
+    [InlineData("leaves", 1)]
+    [InlineData("drops", 1)]
+    [InlineData("leaves", 0)]
+    public async Task A_node_whose_last_member_left_a_room_serves_the_next_one_there(string how, int node)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var host = await world.Connect("host", node == 0 ? 2 : 0);
+        var first = await world.Connect("first", node);
+        await world.Seat("table", host, [first]);
+        for (int i = 0; i < 3; i++) host.Client.RPC(1, "Before", RpcTarget.Others, i);
+        await world.Until(() => first.Seen("rpc:1:Before").Count == 3, "the first guest to hear the host");
+        if (how == "drops") first.Client.Disconnect();
+        else first.Client.LeaveRoom();
+        await world.Until(() => host.Seen("player-left:2").Count == 1, "the first guest to go");
+
+        var next = await world.Connect("next", node);
+        Assert.True(next.Client.JoinRoom("table"));
+        await world.Until(() => next.Client.InRoom && next.Client.CurrentRoom!.PlayerCount == 2, "the next guest to sit down");
+        host.Client.RPC(1, "After", RpcTarget.Others, 1);
+        await world.Until(() => next.Seen("rpc:1:After").Count == 1, "the next guest to hear the host");
+    }
+
+    [Fact]
+    public async Task A_room_made_on_one_node_is_listed_in_the_lobby_of_every_node()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var browsers = new List<TestPeer>();
+        for (int node = 0; node < nodes.Count; node++)
+        {
+            var browser = await world.Connect("browser" + node, node);
+            Assert.True(browser.Client.JoinLobby());
+            await world.Until(() => browser.Client.InLobby, browser.Name + " to join the lobby");
+            browsers.Add(browser);
+        }
+        var creator = await world.Connect("creator", 1);
+        await world.Seat("listed", creator, []);
+        var joiner = await world.Connect("joiner", 2);
+        Assert.True(joiner.Client.JoinRoom("listed"));
+        await world.Until(() => browsers.TrueForAll(b => b.Seen("list:listed:2").Count == 1), "the room to be listed with two players everywhere");
+        creator.Client.LeaveRoom();
+        joiner.Client.LeaveRoom();
+        await world.Until(() => browsers.TrueForAll(b => b.Seen("list:listed:removed").Count == 1), "the closed room to leave every list");
+    }
+}
