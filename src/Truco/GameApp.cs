@@ -32,7 +32,7 @@ public static class GameApp
         Directory.CreateDirectory(options.DataDir);
         using var quitSignal = new QuitSignal();
         bool screenshot = options.ScreenshotPath != null;
-        var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
+        var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot, ReferenceSizeCanvas = options.ReferenceCanvas };
         if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var failure, out _))
         {
             Console.Error.WriteLine(WindowFailureText.Describe(failure, Environment.GetEnvironmentVariable("DISPLAY")));

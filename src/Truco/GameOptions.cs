@@ -24,12 +24,15 @@ public sealed class GameOptions
     public BottomMenu? MenuPage { get; set; }
     /// <summary>The staff and tester tools: the game-master editor after sign-in, the QA panel.</summary>
     public TesterTools Tools { get; set; } = TesterTools.None;
+    /// <summary>Draw the canvas at its reference size and scale it into the window (the costlier way, to compare pictures).</summary>
+    public bool ReferenceCanvas { get; set; }
     /// <summary>The least important log lines shown; debug adds the scene changes and the first frame.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
 
     public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
         "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa] [--log-level LEVEL]\n" +
+        "      [--reference-canvas]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
@@ -46,6 +49,8 @@ public sealed class GameOptions
         "  --game-master      after sign-in open the game-master editor instead of the menu (staff accounts)\n" +
         "  --qa               put the testers' QA panel over the menu and the match\n" +
         "  --log-level LEVEL  the least important log lines shown: debug, info (default), warning or error\n" +
+        "  --reference-canvas draw at the 1080 x 1920 reference size and scale into the window\n" +
+        "                     (costs more pixels; for comparing pictures)\n" +
         "  --help             print this and exit\n" +
         "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
@@ -109,6 +114,9 @@ public sealed class GameOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--reference-canvas":
+                    options.ReferenceCanvas = true;
                     break;
                 case "--menu-page":
                     var pageName = Next();
