@@ -16,14 +16,15 @@ public sealed class TableScenario : IBenchScenario
 {
     public string Name => "table";
 
-    public string Usage => "table [--variant PAULISTA|PAULISTA_LIMPO|MINEIRO] [--team-size 1|2|3] [--seconds S] [--seed N] [--window]";
+    public string Usage => "table [--variant PAULISTA|PAULISTA_LIMPO|MINEIRO] [--team-size 1|2|3] [--seconds S] [--seed N] [--window [--window-size WxH] [--reference-canvas]]";
 
     public Task<int> RunAsync(string[] args)
     {
         var mode = TrucoMode.PAULISTA;
         int size = 2, seconds = 120;
         ulong seed = 1;
-        bool window = false;
+        bool window = false, referenceCanvas = false;
+        var windowSize = new System.Numerics.Vector2(540, 960);
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : "";
@@ -34,6 +35,17 @@ public sealed class TableScenario : IBenchScenario
                 case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--window": window = true; break;
+                // The frame's cost follows the window's pixels; the reference canvas costs its own whatever the window.
+                case "--window-size":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int ww) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int wh) || ww <= 0 || wh <= 0)
+                    {
+                        Console.Error.WriteLine("usage: " + Usage);
+                        return Task.FromResult(2);
+                    }
+                    windowSize = new System.Numerics.Vector2(ww, wh);
+                    break;
+                case "--reference-canvas": referenceCanvas = true; break;
                 default:
                     Console.Error.WriteLine("usage: " + Usage);
                     return Task.FromResult(2);
@@ -42,7 +54,13 @@ public sealed class TableScenario : IBenchScenario
 
         const float dt = 1f / 60f;
         // With --window every frame is drawn too, in a hidden real window (needs a display, e.g. xvfb-run).
-        using var platform = window ? new RaylibPlatform(new RaylibWindowOptions { Title = "Truco bench", Hidden = true }) : null;
+        using var platform = window ? new RaylibPlatform(new RaylibWindowOptions
+        {
+            Title = "Truco bench",
+            Hidden = true,
+            InitialSize = windowSize,
+            ReferenceSizeCanvas = referenceCanvas,
+        }) : null;
         if (platform != null)
         {
             // The figure is only the game's when its own faces are drawn, not raylib's stand-in.
@@ -120,10 +138,11 @@ public sealed class TableScenario : IBenchScenario
         foreach (var t in span) mean += t;
         mean /= timed;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "table {0} {1}x{1}{11}: {2} frames{12}, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
+            "table {0} {1}x{1}{11}{13}: {2} frames{12}, {3:0.000} ms mean, {4:0.000} ms p99, {5:0} B/frame over all, {6:0.0} B/frame over {7} quiet frames ({10} allocating nothing, max {8} B), {9} errors",
             mode, size, timed, mean, span[Math.Min(timed - 1, (int)(timed * 0.99))], (double)allBytes / timed,
             quiet == 0 ? 0 : (double)quietBytes / quiet, quiet, maxQuiet, errors, silent, window ? " drawn" : "",
-            timed < frames ? " (the match ended)" : ""));
+            timed < frames ? " (the match ended)" : "",
+            platform == null ? "" : $" in {platform.WindowSize.X}x{platform.WindowSize.Y} canvas {platform.Renderer.CanvasPixels.X}x{platform.Renderer.CanvasPixels.Y}"));
         return Task.FromResult(errors == 0 ? 0 : 1);
     }
 }

@@ -25,7 +25,8 @@ public sealed class RaylibInput : IInputSource
 
         var window = RaylibRenderer.WindowSize;
         state.WindowSize = window;
-        state.CanvasInWindow = Letterbox.Fit(window, _canvasSize);
+        // The rectangle the renderer copies the canvas into, so a click lands where it is seen.
+        state.CanvasInWindow = Letterbox.FitPixels(window, _canvasSize);
         state.Minimized = RL.IsWindowMinimized();
         state.QuitRequested = _quitLatched || RL.WindowShouldClose();
         _quitLatched = false;

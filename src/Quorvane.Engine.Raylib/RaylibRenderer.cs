@@ -5,9 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// <see cref="IRenderer"/> over raylib. Everything is drawn into a canvas render texture of the
-/// reference size; <see cref="EndFrame"/> presents it letterboxed into the window.
-/// Procedural art draws into its own render targets, which nest inside (or outside) a frame.
+/// <see cref="IRenderer"/> over raylib. Everything is drawn into a canvas render texture the size
+/// the canvas takes in the window (layout stays in reference units, scaled on the way), and
+/// <see cref="EndFrame"/> copies it into the window one pixel for one, so a frame costs the
+/// window's pixels rather than the reference size's. Procedural art draws into its own render
+/// targets, in their own pixels, which nest inside (or outside) a frame.
 /// Must be used on the thread that opened the window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
@@ -18,8 +20,11 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
 
     private static readonly byte[] PngExtension = ".png\0"u8.ToArray();
 
-    private readonly RenderTexture2D _canvas;
+    private RenderTexture2D _canvas;
     private readonly Vector2 _canvasSize;
+    private readonly bool _referenceSizeCanvas;
+    // Canvas texture pixels per reference unit, on each axis (whole pixels round each a little).
+    private Vector2 _canvasScale = Vector2.One;
     private readonly Raylib_cs.Color _barColor;
     private readonly RaylibFont _regular;
     private readonly RaylibFont _bold;
@@ -37,10 +42,10 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     internal RaylibRenderer(RaylibWindowOptions options)
     {
         _canvasSize = options.CanvasSize;
+        _referenceSizeCanvas = options.ReferenceSizeCanvas;
         _barColor = options.BarColor.ToRaylib();
-        _canvas = RL.LoadRenderTexture((int)_canvasSize.X, (int)_canvasSize.Y);
-        RL.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
+        var pixels = CanvasPixelsFor(WindowSize);
+        _canvas = LoadCanvas(pixels.X > 0 ? pixels : Vector2.Max(Vector2.One, Vector2.Round(_canvasSize)));
         _regular = RaylibFont.Load(ResolveAsset(options.FontPath), options.FontBaseSize);
         _bold = RaylibFont.Load(ResolveAsset(options.BoldFontPath), options.FontBaseSize);
     }
@@ -53,6 +58,55 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     /// <summary>Frames presented since the window opened.</summary>
     public long FramesPresented { get; private set; }
 
+    /// <summary>Size in pixels the canvas is drawn at (the window's share, or the reference size).</summary>
+    public Vector2 CanvasPixels => new(_canvas.Texture.Width, _canvas.Texture.Height);
+
+    /// <summary>The canvas's pixel size for a window of this size; zero when it has no area.</summary>
+    private Vector2 CanvasPixelsFor(Vector2 window)
+    {
+        if (_referenceSizeCanvas) return Vector2.Max(Vector2.One, Vector2.Round(_canvasSize));
+        var fit = Letterbox.FitPixels(window, _canvasSize);
+        return new Vector2(fit.Width, fit.Height);
+    }
+
+    private RenderTexture2D LoadCanvas(Vector2 pixels)
+    {
+        var canvas = RL.LoadRenderTexture((int)pixels.X, (int)pixels.Y);
+        RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(canvas.Texture, TextureWrap.Clamp);
+        _canvasScale = new Vector2(pixels.X / _canvasSize.X, pixels.Y / _canvasSize.Y);
+        return canvas;
+    }
+
+    /// <summary>
+    /// Follows the window: a new canvas texture when the size it should have really changed
+    /// (called once a frame, before anything is drawn). A window with no area keeps the old one.
+    /// </summary>
+    private void FitCanvasToWindow()
+    {
+        var pixels = CanvasPixelsFor(WindowSize);
+        if (pixels.X <= 0 || pixels.Y <= 0 || pixels == CanvasPixels) return;
+        RL.UnloadRenderTexture(_canvas);
+        _canvas = LoadCanvas(pixels);
+    }
+
+    /// <summary>
+    /// Binds the canvas with reference units mapped onto its pixels. Binding a target resets
+    /// raylib's matrices, so this follows every bind of the canvas; the scale lives in the
+    /// modelview matrix, which the batch applies when it is drawn (it is flushed at every bind).
+    /// </summary>
+    private void BindCanvas()
+    {
+        RL.BeginTextureMode(_canvas);
+        if (_canvasScale != Vector2.One) Rlgl.Scalef(_canvasScale.X, _canvasScale.Y, 1f);
+    }
+
+    private void BindLevel(TargetLevel level)
+    {
+        if (level.Target.Id == _canvas.Id) BindCanvas();
+        else RL.BeginTextureMode(level.Target);
+    }
+
     internal static string ResolveAsset(string path) =>
         Path.IsPathRooted(path) ? path : Path.Combine(AppContext.BaseDirectory, path);
 
@@ -61,8 +115,9 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     public void BeginFrame(Color clear)
     {
         UnbindAll();
+        FitCanvasToWindow();
         _levels.Add(new TargetLevel(_canvas, 0));
-        RL.BeginTextureMode(_canvas);
+        BindCanvas();
         UseBlend();
         RL.ClearBackground(clear.ToRaylib());
     }
@@ -73,16 +128,20 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         Present();
     }
 
-    /// <summary>Shows the canvas as it stands (the last frame) letterboxed in the window, and pumps window events.</summary>
+    /// <summary>
+    /// Shows the canvas as it stands (the last frame) letterboxed in the window, and pumps window
+    /// events. At the window's own size that is a copy; a canvas of another size (the reference
+    /// one, or the last frame after a resize) is scaled.
+    /// </summary>
     internal void Present()
     {
         RL.BeginDrawing();
         RL.ClearBackground(_barColor);
-        var dest = Letterbox.Fit(WindowSize, _canvasSize);
+        var dest = Letterbox.FitPixels(WindowSize, _canvasSize);
         // The canvas is shown as the opaque picture it is, whatever alpha its pixels carry.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvasSize.X, -_canvasSize.Y),
+        RL.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -151,7 +210,13 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         _clips.RemoveRange(level.ClipBase, _clips.Count - level.ClipBase);
         RL.EndTextureMode();
         if (_levels.Count == 0) return;
-        RL.BeginTextureMode(_levels[^1].Target);
+        RebindTop();
+    }
+
+    /// <summary>Binds the innermost level again, with its scale and clip, after something else was bound.</summary>
+    private void RebindTop()
+    {
+        BindLevel(_levels[^1]);
         if (HasLevelClip) ApplyScissor(_clips[^1]);
     }
 
@@ -179,11 +244,14 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     /// <summary>
     /// Scissor in the bound target's own pixels (y down); raylib flips it against the bound
     /// framebuffer's height, which is what the upside-down storage of render textures needs.
+    /// Clips on the canvas are in reference units and are scaled to its pixels (the scissor
+    /// ignores the matrices); render targets are drawn in their own pixels.
     /// </summary>
-    private static void ApplyScissor(Rect clip)
+    private void ApplyScissor(Rect clip)
     {
-        int x0 = (int)MathF.Floor(clip.X), y0 = (int)MathF.Floor(clip.Y);
-        int x1 = (int)MathF.Ceiling(clip.XMax), y1 = (int)MathF.Ceiling(clip.YMax);
+        var scale = _levels.Count > 0 && _levels[^1].Target.Id == _canvas.Id ? _canvasScale : Vector2.One;
+        int x0 = (int)MathF.Floor(clip.X * scale.X), y0 = (int)MathF.Floor(clip.Y * scale.Y);
+        int x1 = (int)MathF.Ceiling(clip.XMax * scale.X), y1 = (int)MathF.Ceiling(clip.YMax * scale.Y);
         RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -407,8 +475,9 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     // ---- screenshots ----
 
     /// <summary>
-    /// Writes the canvas as PNG, right way up. Between frames that is the last presented frame;
-    /// inside a frame it is what has been drawn so far.
+    /// Writes the canvas as PNG, right way up, at the reference size whatever size it was drawn
+    /// at (pictures keep one size and their pixels stay at layout coordinates). Between frames
+    /// that is the last presented frame; inside a frame it is what has been drawn so far.
     /// </summary>
     public unsafe bool SaveCanvasPng(string path)
     {
@@ -418,13 +487,11 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromTexture(_canvas.Texture);
+            var image = ReadCanvasImage();
             if (image.Data == null) return false;
             byte[] png;
             try
             {
-                RL.ImageFlipVertical(ref image);
                 // The canvas is opaque by design; translucent strokes must not punch holes in the picture.
                 RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 int size = 0;
@@ -451,12 +518,10 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     public unsafe bool TryReadCanvas(out byte[] rgb, out int width, out int height)
     {
         (rgb, width, height) = (Array.Empty<byte>(), 0, 0);
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromTexture(_canvas.Texture);
+        var image = ReadCanvasImage();
         if (image.Data == null) return false;
         try
         {
-            RL.ImageFlipVertical(ref image);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             width = image.Width;
             height = image.Height;
@@ -467,6 +532,41 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The canvas read back right way up at the reference size. A canvas drawn at another size is
+    /// first scaled onto a reference-size target on the GPU (bilinear, as a window that size would
+    /// show it), so only the read-back costs the main thread.
+    /// </summary>
+    private Raylib_cs.Image ReadCanvasImage()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var reference = Vector2.Max(Vector2.One, Vector2.Round(_canvasSize));
+        Raylib_cs.Image image;
+        if (CanvasPixels == reference) image = RL.LoadImageFromTexture(_canvas.Texture);
+        else
+        {
+            var scratch = RL.LoadRenderTexture((int)reference.X, (int)reference.Y);
+            // A clip of the frame in progress must not cut the copy.
+            if (HasLevelClip) RL.EndScissorMode();
+            RL.BeginTextureMode(scratch);
+            Rlgl.DisableColorBlend();
+            // Drawn as Present draws it, so the copy is stored the way the canvas is.
+            RL.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height),
+                new Rectangle(0, 0, reference.X, reference.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            RL.EndTextureMode();
+            image = RL.LoadImageFromTexture(scratch.Texture);
+            RL.UnloadRenderTexture(scratch);
+            if (_levels.Count > 0) RebindTop();
+        }
+        unsafe
+        {
+            if (image.Data != null) RL.ImageFlipVertical(ref image);
+        }
+        return image;
     }
 
     public void Dispose()

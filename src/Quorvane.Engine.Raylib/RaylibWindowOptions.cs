@@ -10,8 +10,15 @@ public sealed class RaylibWindowOptions
     /// <summary>Window client size in screen pixels when it opens.</summary>
     public Vector2 InitialSize { get; init; } = new(540, 960);
 
-    /// <summary>Reference canvas in pixels; letterboxed into the window.</summary>
+    /// <summary>Reference canvas in layout units; letterboxed into the window.</summary>
     public Vector2 CanvasSize { get; init; } = new(1080, 1920);
+
+    /// <summary>
+    /// Draw the canvas at its reference size and scale the picture into the window, instead of
+    /// drawing it at the size it takes in the window. Costs the reference size's pixels whatever
+    /// the window; kept to compare pictures against.
+    /// </summary>
+    public bool ReferenceSizeCanvas { get; init; }
 
     public bool Resizable { get; init; } = true;
 

@@ -49,7 +49,16 @@ public static class GameApp
             }, TaskScheduler.Default), options.DataDir);
         }
         bool screenshot = options.ScreenshotPath != null;
-        var windowOptions = new RaylibWindowOptions { Title = "Truco", Hidden = screenshot };
+        var defaults = new RaylibWindowOptions();
+        // The canvas is drawn at the size it takes in the window: a screenshot's hidden window
+        // has the reference size, so the picture is drawn one canvas unit to one pixel.
+        var windowOptions = new RaylibWindowOptions
+        {
+            Title = "Truco",
+            Hidden = screenshot,
+            InitialSize = options.WindowSize ?? (screenshot ? defaults.CanvasSize : defaults.InitialSize),
+            ReferenceSizeCanvas = options.ReferenceCanvas,
+        };
         if (!RaylibPlatform.TryOpen(windowOptions, out var opened, out var failure, out _))
         {
             Console.Error.WriteLine(WindowFailureText.Describe(failure, Environment.GetEnvironmentVariable("DISPLAY")));

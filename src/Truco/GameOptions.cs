@@ -24,12 +24,17 @@ public sealed class GameOptions
     public BottomMenu? MenuPage { get; set; }
     /// <summary>The staff and tester tools: the game-master editor after sign-in, the QA panel.</summary>
     public TesterTools Tools { get; set; } = TesterTools.None;
+    /// <summary>Draw the canvas at its reference size and scale it into the window (the costlier way, to compare pictures).</summary>
+    public bool ReferenceCanvas { get; set; }
+    /// <summary>The window's size when it opens; by default 540 x 960, and the reference size for a screenshot.</summary>
+    public System.Numerics.Vector2? WindowSize { get; set; }
     /// <summary>The least important log lines shown; debug adds the scene changes and the first frame.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
 
     public static readonly string Usage =
         "Truco [--data-dir DIR] [--server URL | --offline] [--seed N] [--screenshot FILE --frames N [--shot-scene NAME]]\n" +
         "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa] [--log-level LEVEL]\n" +
+        "      [--window-size WxH] [--reference-canvas]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
@@ -46,6 +51,9 @@ public sealed class GameOptions
         "  --game-master      after sign-in open the game-master editor instead of the menu (staff accounts)\n" +
         "  --qa               put the testers' QA panel over the menu and the match\n" +
         "  --log-level LEVEL  the least important log lines shown: debug, info (default), warning or error\n" +
+        "  --window-size WxH  open the window at W x H pixels (default 540x960; 1080x1920 for --screenshot)\n" +
+        "  --reference-canvas draw at the 1080 x 1920 reference size and scale into the window\n" +
+        "                     (costs more pixels; for comparing pictures)\n" +
         "  --help             print this and exit\n" +
         "Ctrl+C in the terminal (or SIGTERM) quits the game as closing its window does.";
 
@@ -109,6 +117,18 @@ public sealed class GameOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--window-size":
+                    var size = (Next() ?? "").Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height) || width < 1 || height < 1)
+                    {
+                        error = "--window-size needs WIDTHxHEIGHT in pixels, like 540x960";
+                        return false;
+                    }
+                    options.WindowSize = new System.Numerics.Vector2(width, height);
+                    break;
+                case "--reference-canvas":
+                    options.ReferenceCanvas = true;
                     break;
                 case "--menu-page":
                     var pageName = Next();

@@ -17,6 +17,8 @@ public sealed class GameOptionsTests
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("--log-level loud", "--log-level needs debug, info, warning or error")]
     [InlineData("--log-level", "--log-level needs debug, info, warning or error")]
+    [InlineData("--window-size 540", "--window-size needs WIDTHxHEIGHT in pixels, like 540x960")]
+    [InlineData("--window-size 0x960", "--window-size needs WIDTHxHEIGHT in pixels, like 540x960")]
     public void A_wrong_line_is_refused_with_its_reason(string line, string reason)
     {
         Assert.False(GameOptions.TryParse(line.Split(' '), out _, out var error));

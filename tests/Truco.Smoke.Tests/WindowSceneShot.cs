@@ -91,7 +91,7 @@ public sealed class WindowSceneShot : IDisposable
     public long AllocatedBytesPerFrame { get; }
     public PngImage? Image { get; }
 
-    private static void DrawScene(RaylibRenderer r, ITexture texture, ITexture target, ITexture baked)
+    internal static void DrawScene(RaylibRenderer r, ITexture texture, ITexture target, ITexture baked)
     {
         // Orientation bands: red along the top, blue along the bottom.
         r.FillRect(new Rect(0, 0, 1080, 60), Color.Red);

@@ -12,7 +12,11 @@ public static class WindowShot
     public static Result Capture(string fileName, Action<EngineWorld> build, int frames = 3, Action<EngineWorld, int>? everyFrame = null, Func<EngineWorld, bool>? until = null)
     {
         var path = System.IO.Path.Combine(AppContext.BaseDirectory, "shots", fileName);
-        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco " + fileName, Hidden = true });
+        // The canvas is drawn at the size it takes in the window: a window of the reference size
+        // draws one canvas unit to one pixel, as the game's own screenshots do, so checks at canvas
+        // coordinates see crisp edges. The scaled-down drawing is compared in CanvasScaleWindowTests.
+        var reference = new RaylibWindowOptions().CanvasSize;
+        using var platform = new RaylibPlatform(new RaylibWindowOptions { Title = "Truco " + fileName, Hidden = true, InitialSize = reference });
         using var world = new EngineWorld(new EngineWorldOptions { Renderer = platform.Renderer, ConsoleLog = false, Seed = 1 });
         using var current = world.Enter();
         build(world);
