@@ -27,7 +27,7 @@ internal sealed partial class RelayNodes : IDisposable
             _signals.Add(PosixSignalRegistration.Create(signal, _ => Kill()));
     }
 
-    /// <summary>Each node's relay address, in start order.</summary>
+    /// <summary>Each node's address: the primary's first, then the others as they came up.</summary>
     public IReadOnlyList<Uri> Addresses => _addresses;
 
     /// <summary>
