@@ -24,7 +24,7 @@ internal sealed partial class RelayNodes : IDisposable
     {
         // Ctrl+C or a stop request ends this process without running its finally blocks.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT })
-            _signals.Add(PosixSignalRegistration.Create(signal, _ => Kill()));
+            _signals.Add(PosixSignalRegistration.Create(signal, _ => KillAndClean()));
     }
 
     /// <summary>Each node's address: the primary's first, then the others as they came up.</summary>
@@ -193,21 +193,30 @@ internal sealed partial class RelayNodes : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Kills the nodes, waits for them to go and removes their data folders; safe to call twice.</summary>
+    private void KillAndClean()
     {
         Kill();
-        foreach (var p in _processes)
+        lock (_processes)
         {
-            try { p.WaitForExit(10_000); } catch (InvalidOperationException) { }
-            p.Dispose();
+            foreach (var p in _processes)
+            {
+                try { p.WaitForExit(10_000); } catch (InvalidOperationException) { }
+            }
+            foreach (var dir in _dataDirs)
+            {
+                try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
         }
-        foreach (var dir in _dataDirs)
-        {
-            try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+    }
+
+    public void Dispose()
+    {
+        KillAndClean();
         foreach (var s in _signals) s.Dispose();
+        foreach (var p in _processes) p.Dispose();
     }
 
     [GeneratedRegex(@"listening on (http://127\.0\.0\.1:\d+/?)")]
