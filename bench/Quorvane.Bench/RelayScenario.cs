@@ -12,6 +12,8 @@ namespace Quorvane.Bench;
 /// Load test of the relay: the real backend in a child process on a loopback port, rooms of
 /// real relay clients, each client sending calls to all at a fixed rate. Checks that every call
 /// arrived once and in order, and reports throughput, latency and the server's memory.
+/// With --nodes N the backend is a cluster of N server processes instead, and each room's
+/// members connect to different nodes, so every call crosses the cluster on its way.
 /// </summary>
 public sealed class RelayScenario : IBenchScenario
 {
@@ -19,7 +21,7 @@ public sealed class RelayScenario : IBenchScenario
 
     public string Name => "relay";
 
-    public string Usage => "relay --rooms R --clients-per-room 4 --rate 10 --seconds S [--slow-readers N] [--payload BYTES]";
+    public string Usage => "relay --rooms R --clients-per-room 4 --rate 10 --seconds S [--slow-readers N] [--payload BYTES] [--nodes N]";
 
     private sealed class Options
     {
@@ -29,7 +31,23 @@ public sealed class RelayScenario : IBenchScenario
         public int Seconds = 10;
         public int SlowReaders;
         public int Payload;
+        public int Nodes;
         public bool Serve;
+    }
+
+    /// <summary>Where the clients connect, and how the servers' work is read and ended.</summary>
+    private sealed class Servers(IReadOnlyList<Uri> addresses, Func<double> cpuSeconds, Func<long> workingSet, Action stop)
+    {
+        public IReadOnlyList<Uri> Addresses { get; } = addresses;
+
+        public double CpuSeconds() => cpuSeconds();
+
+        public long WorkingSet() => workingSet();
+
+        public void Stop() => stop();
+
+        /// <summary>The node of a room's k-th member: a room's members sit on different nodes, its creator's turning with the room.</summary>
+        public Uri For(int room, int member) => Addresses[(room + member) % Addresses.Count];
     }
 
     /// <summary>What one client has sent and seen. Touched only on its own drain thread.</summary>
@@ -77,11 +95,12 @@ public sealed class RelayScenario : IBenchScenario
                 case "--seconds" when int.TryParse(next, out o.Seconds): i++; break;
                 case "--slow-readers" when int.TryParse(next, out o.SlowReaders): i++; break;
                 case "--payload" when int.TryParse(next, out o.Payload): i++; break;
+                case "--nodes" when int.TryParse(next, out o.Nodes): i++; break;
                 default: return null;
             }
         }
         return o.Rooms > 0 && o.ClientsPerRoom is > 1 and < 60 && o.Rate > 0 && o.Seconds > 0
-            && o.SlowReaders >= 0 && o.SlowReaders <= o.Rooms && o.Payload is >= 0 and <= 60_000 ? o : null;
+            && o.SlowReaders >= 0 && o.SlowReaders <= o.Rooms && o.Payload is >= 0 and <= 60_000 && o.Nodes is >= 0 and <= 16 ? o : null;
     }
 
     /// <summary>The child process: the backend alone, until its standard input closes.</summary>
@@ -110,11 +129,12 @@ public sealed class RelayScenario : IBenchScenario
 
     private static async Task<int> DriveAsync(Options o)
     {
-        // Both processes hold a socket per client (the server inherits this process's limit).
+        // Both sides hold a socket per client (the servers inherit this process's limit).
         long wanted = (long)o.Rooms * (o.ClientsPerRoom + 1) + 4096;
         long fileLimit = FileLimit.Raise(wanted);
         if (fileLimit >= 0 && fileLimit < wanted)
             Console.Error.WriteLine($"relay: the open-file limit is {fileLimit}, below the {wanted} this run needs");
+        if (o.Nodes > 0) return await DriveNodesAsync(o);
         using var server = StartServer();
         string? line;
         do line = await server.StandardOutput.ReadLineAsync();
@@ -125,6 +145,34 @@ public sealed class RelayScenario : IBenchScenario
             return 1;
         }
         var address = new Uri(line[ReadyPrefix.Length..]);
+        return await DriveAsync(o, new Servers([address],
+            () =>
+            {
+                server.Refresh();
+                return server.TotalProcessorTime.TotalSeconds;
+            },
+            () =>
+            {
+                server.Refresh();
+                return server.WorkingSet64;
+            },
+            () =>
+            {
+                try { server.StandardInput.Close(); if (!server.WaitForExit(10_000)) server.Kill(); } catch (InvalidOperationException) { }
+            }));
+    }
+
+    /// <summary>The same load on a cluster of server processes, killed at the end whatever happens.</summary>
+    private static async Task<int> DriveNodesAsync(Options o)
+    {
+        using var nodes = await RelayNodes.StartAsync(o.Nodes);
+        if (nodes == null) return 1;
+        Console.Error.WriteLine($"relay: {o.Nodes} cluster nodes at {string.Join(' ', nodes.Addresses)}");
+        return await DriveAsync(o, new Servers(nodes.Addresses, nodes.CpuSeconds, nodes.WorkingSetBytes, () => { }));
+    }
+
+    private static async Task<int> DriveAsync(Options o, Servers server)
+    {
 
         int lanes = Math.Max(2, Environment.ProcessorCount / 2);
         var queues = new MainThreadQueue[lanes];
@@ -181,6 +229,7 @@ public sealed class RelayScenario : IBenchScenario
             for (int j = i; j < Math.Min(total, i + 200); j++)
             {
                 var client = peers[j].Client;
+                var address = server.For(j / o.ClientsPerRoom, j % o.ClientsPerRoom);
                 queues[peers[j].Lane].Post(() => client.ConnectUsingSettings(appId, "8.0", "bench", address));
             }
             if (!await WaitFor(() => Volatile.Read(ref connected) >= Math.Min(total, i + 200) || failed > 0, 30)) break;
@@ -208,15 +257,13 @@ public sealed class RelayScenario : IBenchScenario
 
         // Members that join and then never read what the room sends them.
         var stuck = new List<ClientWebSocket>();
-        for (int r = 0; r < o.SlowReaders; r++) stuck.Add(await JoinWithoutReading(address, appId, "bench-" + r));
-        server.Refresh();
-        long serverBytesBefore = server.WorkingSet64;
+        for (int r = 0; r < o.SlowReaders; r++) stuck.Add(await JoinWithoutReading(server.For(r, o.ClientsPerRoom), appId, "bench-" + r));
+        long serverBytesBefore = server.WorkingSet();
         var payload = new byte[o.Payload];
 
         // Send phase: a scheduler posts each client's next call onto its own lane when it is due.
         long interval = (long)(Stopwatch.Frequency / o.Rate);
-        server.Refresh();
-        var serverCpuAtStart = server.TotalProcessorTime;
+        double serverCpuAtStart = server.CpuSeconds();
         var benchCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         var jitter = new Random(42);
@@ -244,15 +291,13 @@ public sealed class RelayScenario : IBenchScenario
             }
             if (now >= nextSample)
             {
-                server.Refresh();
-                serverBytes = Math.Max(serverBytes, server.WorkingSet64);
+                serverBytes = Math.Max(serverBytes, server.WorkingSet());
                 nextSample = now + Stopwatch.Frequency / 2;
             }
             Thread.Sleep(1);
         }
         double sendSeconds = (double)(Stopwatch.GetTimestamp() - start) / Stopwatch.Frequency;
-        server.Refresh();
-        double serverSendCpu = (server.TotalProcessorTime - serverCpuAtStart).TotalSeconds;
+        double serverSendCpu = server.CpuSeconds() - serverCpuAtStart;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"relay: while sending, server cpu {serverSendCpu:F1} s, client process cpu {(Process.GetCurrentProcess().TotalProcessorTime - benchCpuAtStart).TotalSeconds:F1} s over {sendSeconds:F1} s"));
 
@@ -262,12 +307,10 @@ public sealed class RelayScenario : IBenchScenario
         foreach (var p in peers) expected += (long)Volatile.Read(ref p.Sent) * (o.ClientsPerRoom - 1);
         await WaitFor(() => Sum(stats, s => Volatile.Read(ref s.Delivered)) >= expected, 15);
         // The server's work for the calls includes the tail it was still sending when the senders stopped.
-        server.Refresh();
-        double serverCallCpu = (server.TotalProcessorTime - serverCpuAtStart).TotalSeconds;
+        double serverCallCpu = server.CpuSeconds() - serverCpuAtStart;
         stop.Cancel();
         foreach (var t in drainers) t.Join();
-        server.Refresh();
-        long serverBytesAfter = server.WorkingSet64;
+        long serverBytesAfter = server.WorkingSet();
         foreach (var ws in stuck) ws.Abort();
 
         long delivered = Sum(stats, s => s.Delivered);
@@ -282,13 +325,12 @@ public sealed class RelayScenario : IBenchScenario
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"relay: rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0} server_cores={serverSendCpu / sendSeconds:F2} server_cpu_us_per_delivery={(delivered > 0 ? serverCallCpu * 1e6 / delivered : 0):F2}") +
+            $"relay: {(o.Nodes > 0 ? $"nodes={o.Nodes} " : "")}rooms={o.Rooms} clients={total} delivered_per_s={delivered / sendSeconds:F0} p50_ms={Percentile(merged, measured, 0.50):F2} p99_ms={Percentile(merged, measured, 0.99):F2} lost={lost} reordered={reordered} server_mb={serverBytes / (1024.0 * 1024.0):F0} server_cores={serverSendCpu / sendSeconds:F2} server_cpu_us_per_delivery={(delivered > 0 ? serverCallCpu * 1e6 / delivered : 0):F2}") +
             (o.SlowReaders > 0 ? string.Create(inv, $" slow_readers={o.SlowReaders} server_mb_before={serverBytesBefore / (1024.0 * 1024.0):F0} server_mb_after={serverBytesAfter / (1024.0 * 1024.0):F0}") : ""));
 
         foreach (var p in peers) queues[p.Lane].Post(p.Client.Disconnect);
         foreach (var q in queues) q.Drain();
-        server.StandardInput.Close();
-        if (!server.WaitForExit(10_000)) server.Kill();
+        server.Stop();
         return lost == 0 && reordered == 0 ? 0 : 1;
     }
 
@@ -345,10 +387,10 @@ public sealed class RelayScenario : IBenchScenario
         return true;
     }
 
-    private static int Fail(Process server, string why)
+    private static int Fail(Servers server, string why)
     {
         Console.Error.WriteLine("relay: " + why);
-        try { server.StandardInput.Close(); if (!server.WaitForExit(5000)) server.Kill(); } catch (InvalidOperationException) { }
+        server.Stop();
         return 1;
     }
 }
