@@ -7,8 +7,10 @@ namespace Quorvane.Backend.Cluster;
 /// <summary>Starts a cluster node: the backend's web host with a silo inside it, its relay keeping its rooms in the cluster.</summary>
 public static class ClusterNode
 {
-    public static Task<BackendHost> StartAsync(ClusterNodeOptions options, CancellationToken cancellation = default)
+    public static async Task<BackendHost> StartAsync(ClusterNodeOptions options, CancellationToken cancellation = default)
     {
+        string? membership = options.MembershipDatabase;
+        if (membership != null) await PostgresMembership.EnsureTablesAsync(membership, cancellation);
         var backend = options.Backend;
         var configureHost = backend.ConfigureHost;
         backend.ConfigureHost = builder =>
@@ -25,12 +27,19 @@ public static class ClusterNode
                 });
                 // Silo-to-silo traffic only; clients reach the cluster through the nodes' sockets.
                 silo.ConfigureEndpoints(IPAddress.Loopback, options.SiloPort, 0, listenOnAnyHostAddress: false);
-                if (options.ConfigureSilo != null) options.ConfigureSilo(silo);
-                else silo.UseDevelopmentClustering(options.PrimarySilo ?? new IPEndPoint(IPAddress.Loopback, options.SiloPort));
+                if (membership != null)
+                    silo.UseAdoNetClustering(o =>
+                    {
+                        o.Invariant = PostgresMembership.Invariant;
+                        o.ConnectionString = membership;
+                    });
+                else if (options.ConfigureSilo == null)
+                    silo.UseDevelopmentClustering(options.PrimarySilo ?? new IPEndPoint(IPAddress.Loopback, options.SiloPort));
+                options.ConfigureSilo?.Invoke(silo);
                 ClusterRelay.AddRoomGrains(silo.Services);
             });
             ClusterRelay.AddNode(builder.Services);
         };
-        return BackendHost.StartAsync(backend, cancellation);
+        return await BackendHost.StartAsync(backend, cancellation);
     }
 }

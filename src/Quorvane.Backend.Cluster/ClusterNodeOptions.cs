@@ -17,10 +17,17 @@ public sealed class ClusterNodeOptions
 
     /// <summary>
     /// The first node's silo endpoint, for clustering without a shared store (every node on one
-    /// machine or network, the first one up before the others). Ignored when <see cref="ConfigureSilo"/> sets the clustering.
+    /// machine or network, the first one up before the others). Ignored when <see cref="MembershipDatabase"/>
+    /// or <see cref="ConfigureSilo"/> sets the clustering.
     /// </summary>
     public IPEndPoint? PrimarySilo { get; set; }
 
-    /// <summary>Adds to the silo: a shared membership store (such as a database's) instead of the primary-silo clustering.</summary>
+    /// <summary>
+    /// A PostgreSQL connection string: the nodes keep their membership in that database (its tables
+    /// laid by the node at start when missing), so any node may start first. Never logged.
+    /// </summary>
+    public string? MembershipDatabase { get; set; }
+
+    /// <summary>Adds to the silo; without <see cref="MembershipDatabase"/>, a shared membership store of its own instead of the primary-silo clustering.</summary>
     public Action<ISiloBuilder>? ConfigureSilo { get; set; }
 }

@@ -19,8 +19,10 @@ public static class Program
                                                                           QUORVANE_POSTGRES environment variable), not in
                                                                           the SQLite file of DIR; the commands below take it too
         Quorvane.Server --cluster [--silo-port 11111] [--primary-silo 127.0.0.1:11111] [--urls ...] [--postgres CONNECTION]
-                                                                          run a cluster node (relay rooms in the cluster;
-                                                                          the first node is the primary, the others name it)
+                                                                          run a cluster node (relay rooms in the cluster);
+                                                                          with --postgres the nodes meet in that database and
+                                                                          start in any order; without it the first node is
+                                                                          the primary and the others name it
         Quorvane.Server [--data-dir DIR] grant-staff <uid>                     give a user the staff role
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
@@ -75,7 +77,7 @@ public static class Program
             return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command);
         if (postgres != null) options.UsePostgres(postgres);
 
-        await using var host = cluster ? await StartNodeAsync(options, siloPort, primarySilo) : await BackendHost.StartAsync(options);
+        await using var host = cluster ? await StartNodeAsync(options, siloPort, primarySilo, postgres) : await BackendHost.StartAsync(options);
         // The host turns Ctrl+C and SIGTERM into a stop request.
         await host.WaitForShutdownAsync();
         return 0;
@@ -83,8 +85,14 @@ public static class Program
 
     // Apart, so a server started without --cluster never loads the cluster's assemblies.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static Task<BackendHost> StartNodeAsync(BackendOptions options, int siloPort, IPEndPoint? primarySilo) =>
-        Backend.Cluster.ClusterNode.StartAsync(new Backend.Cluster.ClusterNodeOptions { Backend = options, SiloPort = siloPort, PrimarySilo = primarySilo });
+    private static Task<BackendHost> StartNodeAsync(BackendOptions options, int siloPort, IPEndPoint? primarySilo, string? postgres) =>
+        Backend.Cluster.ClusterNode.StartAsync(new Backend.Cluster.ClusterNodeOptions
+        {
+            Backend = options,
+            SiloPort = siloPort,
+            PrimarySilo = primarySilo,
+            MembershipDatabase = postgres,
+        });
 
     private const string PostgresVariable = "QUORVANE_POSTGRES";
 

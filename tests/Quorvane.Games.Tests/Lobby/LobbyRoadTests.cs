@@ -145,16 +145,7 @@ public sealed class LobbyRoadTests : LoopbackBackend
         string uidA = a.UserId!, uidB = b.UserId!;
 
         InLobby(a);
-        a.Run(() =>
-        {
-            Find<OnlineView>(a)!.OpenButton();
-            var form = Find<CreateRoomView>(a)!;
-            form.OpenPanel();
-            form.nameInput!.Text = "duelo";
-            form.teamModeToggles[0].IsOn = true;
-            form.CreateRoom(Campaign.online);
-        });
-        a.UntilScene(TrucoScene.GAMEON);
+        DuelRoad.CreateDuelRoom(a, "duelo");
         Assert.True(a.Run(() => Find<PreGameView>(a)!.IsVisible));
 
         // B finds the room in the browser and joins it from its row.
@@ -167,20 +158,8 @@ public sealed class LobbyRoadTests : LoopbackBackend
         // The full room counts 3-2-1 and starts by itself; a bot answers for each person on its own client.
         Step(a, b, () => a.Run(() => !Find<PreGameView>(a)!.IsVisible) && b.Run(() => !Find<PreGameView>(b)!.IsVisible), 60);
         Step(a, b, () => a.Run(() => Find<EndMatchPanel>(a)?.IsShown == true) && b.Run(() => Find<EndMatchPanel>(b)?.IsShown == true), 240);
-        var results = new[] { a.Prefs.GetInt(EndMatchPanel.OnlineGameResultKey), b.Prefs.GetInt(EndMatchPanel.OnlineGameResultKey) };
-        Assert.Contains(1, results);
-        Assert.Contains(2, results);
-
-        // Both histories hold the two seats in the waiting room's order.
-        foreach (var (game, uid) in new[] { (a, uidA), (b, uidB) })
-        {
-            game.Until(() => game.ServerRecord(uid)?.TryGetProperty("MatchHistory", out _) == true);
-            var history = game.ServerRecord(uid)!.Value.GetProperty("MatchHistory").EnumerateObject().Single().Value;
-            // The database keeps a list as an object keyed by position.
-            var seats = history.GetProperty("Players").EnumerateObject().OrderBy(p => int.Parse(p.Name))
-                .Select(p => (p.Value.GetProperty("team").GetInt32(), p.Value.GetProperty("firebaseID").GetString())).ToList();
-            Assert.Equal([(0, uidA), (1, uidB)], seats);
-        }
+        // One result, in both histories with the two seats in the waiting room's order.
+        DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
 
         // The end panel takes both back to the menu, online again, where the result is paid once and shown.
         foreach (var game in new[] { a, b })

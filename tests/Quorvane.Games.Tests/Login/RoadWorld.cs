@@ -83,7 +83,7 @@ internal sealed class RoadWorld : IDisposable
     public void UntilScene(TrucoScene scene)
         => Until(() => World.Scenes.ActiveScene.BuildIndex == (int)scene && !Run(() => QVTools.Scene.IsBusy) && Run(() => QVTools.FireBase.IsInitialized));
 
-    private string LastWarnings
+    public string LastWarnings
     {
         get
         {
