@@ -23,6 +23,8 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     private RenderTexture2D _canvas;
     private readonly Vector2 _canvasSize;
     private readonly bool _referenceSizeCanvas;
+    // The reference size in whole pixels: what a reference-size canvas and every read-back use.
+    private readonly Vector2 _referencePixels;
     // Canvas texture pixels per reference unit, on each axis (whole pixels round each a little).
     private Vector2 _canvasScale = Vector2.One;
     private readonly Raylib_cs.Color _barColor;
@@ -43,9 +45,10 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     {
         _canvasSize = options.CanvasSize;
         _referenceSizeCanvas = options.ReferenceSizeCanvas;
+        _referencePixels = Vector2.Max(Vector2.One, Vector2.Round(_canvasSize));
         _barColor = options.BarColor.ToRaylib();
         var pixels = CanvasPixelsFor(WindowSize);
-        _canvas = LoadCanvas(pixels.X > 0 ? pixels : Vector2.Max(Vector2.One, Vector2.Round(_canvasSize)));
+        _canvas = LoadCanvas(pixels.X > 0 ? pixels : _referencePixels);
         _regular = RaylibFont.Load(ResolveAsset(options.FontPath), options.FontBaseSize);
         _bold = RaylibFont.Load(ResolveAsset(options.BoldFontPath), options.FontBaseSize);
     }
@@ -64,7 +67,7 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     /// <summary>The canvas's pixel size for a window of this size; zero when it has no area.</summary>
     private Vector2 CanvasPixelsFor(Vector2 window)
     {
-        if (_referenceSizeCanvas) return Vector2.Max(Vector2.One, Vector2.Round(_canvasSize));
+        if (_referenceSizeCanvas) return _referencePixels;
         var fit = Letterbox.FitPixels(window, _canvasSize);
         return new Vector2(fit.Width, fit.Height);
     }
@@ -542,7 +545,7 @@ public sealed class RaylibRenderer : IRenderer, IBoldTextRenderer, IDisposable
     private Raylib_cs.Image ReadCanvasImage()
     {
         Rlgl.DrawRenderBatchActive();
-        var reference = Vector2.Max(Vector2.One, Vector2.Round(_canvasSize));
+        var reference = _referencePixels;
         Raylib_cs.Image image;
         if (CanvasPixels == reference) image = RL.LoadImageFromTexture(_canvas.Texture);
         else
