@@ -36,8 +36,11 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         _epoch = Random.Shared.NextInt64(1, long.MaxValue);
         _partition = setup.Partition;
         _name = setup.Name;
-        var props = new List<KeyValuePair<string, byte[]>>(setup.Props) { new(RoomKeys.EpochProperty, EncodeEpoch(_epoch)) };
-        _session = new RoomSession(this, log, guesses, new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props));
+        // The epoch is the server's alone: a creator's value for it is dropped, and members' writes to it are refused.
+        var props = setup.Props.Where(p => p.Key != RoomKeys.EpochProperty).ToList();
+        props.Add(new(RoomKeys.EpochProperty, EncodeEpoch(_epoch)));
+        _session = new RoomSession(this, log, guesses,
+            new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props, [RoomKeys.EpochProperty]));
         var member = Seat(creator);
         _session.Join(member, null, creator.PlayerProps, creating: true, out _);
         _nodeCheck ??= this.RegisterGrainTimer(DropDeadNodes, NodeCheckEvery, NodeCheckEvery);

@@ -99,6 +99,29 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         await world.Until(() => creator.Client.CurrentRoom?.PlayerCount == 2, "the creator to see the one who knew the password");
     }
 
+    [Fact]
+    public async Task The_room_epoch_is_the_servers_alone()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var master = await world.Connect("master", 0);
+        var guest = await world.Connect("guest", 1);
+        // A creator's own value for the epoch is dropped for the room's.
+        var options = new RelayRoomOptions { MaxPlayers = 4, CustomRoomProperties = new() { [RoomKeys.EpochProperty] = 7L, ["Mode"] = 1 } };
+        await world.Seat("epoch", master, [guest], options);
+        long epoch = (long)guest.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]!;
+        Assert.NotEqual(7L, epoch);
+
+        // Not even the master may write or clear it; its copy is put back, and the guest hears nothing of it.
+        master.Client.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.EpochProperty] = 8L, ["Mode"] = 2 });
+        master.Client.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.EpochProperty] = null });
+        master.Client.SetRoomProperties(new Dictionary<string, object?> { ["Mode"] = 3 });
+        await world.Until(() => master.Seen("refused:").Count == 2 && guest.Seen("room:Mode=3").Count == 1, "the refusals and the later write");
+        Assert.Empty(guest.Seen("room:" + RoomKeys.EpochProperty));
+        Assert.Empty(guest.Seen("room:Mode=2"));
+        Assert.Equal(epoch, master.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]);
+        Assert.Equal(epoch, guest.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]);
+    }
+
     private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
 
     /// <summary>Joins "private" from a fresh connection; the relay's answer code (0 when seated).</summary>

@@ -22,6 +22,7 @@ internal sealed class RoomSession : IRoomHandle
     private readonly Dictionary<string, byte[]> _props = new(StringComparer.Ordinal);
     private readonly Dictionary<int, int> _owners = new();
     private readonly string[] _lobbyKeys;
+    private readonly string[] _reservedKeys;
     private readonly byte[]? _passwordHash;
     private readonly byte[] _salt = RandomNumberGenerator.GetBytes(16);
     private readonly int _maxPlayers;
@@ -47,11 +48,19 @@ internal sealed class RoomSession : IRoomHandle
         _publishUserId = (flags & RelayCodes.FlagPublishUserId) != 0;
         _deleteNull = (flags & RelayCodes.FlagDeleteNull) != 0;
         _lobbyKeys = room.LobbyKeys;
+        _reservedKeys = room.ReservedKeys ?? [];
         if (!string.IsNullOrEmpty(room.Password)) _passwordHash = HashPassword(room.Password);
         RawTable.Apply(_props, room.Props, _deleteNull);
     }
 
     public string Name { get; }
+
+    private bool TouchesReserved(List<KeyValuePair<string, byte[]>> update)
+    {
+        if (_reservedKeys.Length == 0) return false;
+        foreach (var pair in update) if (Array.IndexOf(_reservedKeys, pair.Key) >= 0) return true;
+        return false;
+    }
 
     private byte[] HashPassword(string password)
     {
@@ -265,10 +274,12 @@ internal sealed class RoomSession : IRoomHandle
         {
             var sender = Find(peer);
             if (sender == null) return default;
-            if (sender.Actor != _master)
+            string? refusal = sender.Actor != _master ? "Only the master client writes room properties."
+                : TouchesReserved(update) ? "Room property reserved to the server." : null;
+            if (refusal != null)
             {
                 // The sender's copy is put back from the relay's: current values of the keys it tried, and the flags.
-                Refuse(RelayCodes.RefusedRoomProps, "Only the master client writes room properties.");
+                Refuse(RelayCodes.RefusedRoomProps, refusal);
                 _writer.WriteByte((byte)(Flags() | RelayCodes.FlagHasOpen | RelayCodes.FlagHasVisible));
                 RawTable.WriteCurrent(_writer, _props, update);
                 peer.Send(Frame());
