@@ -47,6 +47,10 @@ public static class PostgresSchema
         CREATE TABLE IF NOT EXISTS support_messages (
             id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, time_ms BIGINT NOT NULL, client TEXT NOT NULL,
             fields TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS mail_outbox (
+            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, time_ms BIGINT NOT NULL, kind TEXT NOT NULL, recipient TEXT NOT NULL,
+            subject TEXT NOT NULL, body TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS remote_config (name TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS ranking_matches (
             uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies BIGINT NOT NULL, time_ms BIGINT NOT NULL,
             PRIMARY KEY (uid, match_id));

@@ -4,6 +4,8 @@ using System.Runtime.CompilerServices;
 using Quorvane.Backend;
 using Quorvane.Backend.Postgres;
 using Quorvane.Backend.Services;
+using Quorvane.Backend.Services.Accounts;
+using Quorvane.Backend.Services.Config;
 using Quorvane.Backend.Services.Storage;
 
 namespace Quorvane.Server;
@@ -27,6 +29,12 @@ public static class Program
         Quorvane.Server [--data-dir DIR] revoke-staff <uid>                    take the staff role away
         Quorvane.Server [--data-dir DIR] disable-user <uid> | enable-user <uid>
         Quorvane.Server [--data-dir DIR] seed-ranking <board> [count] [seed]   write sample board records under Ranking/<board>
+        Quorvane.Server --postgres CONNECTION config-import <file.json>        replace the configuration the servers of that
+                                                                          database serve (one server serves its DIR's
+                                                                          remote-config.json, edited in place)
+        Quorvane.Server --postgres CONNECTION mail-export <folder>             move the account mails waiting in that database
+                                                                          into <folder> as .eml files (one server writes
+                                                                          them to DIR/outbox itself)
         """;
 
     public static async Task<int> Main(string[] args)
@@ -74,7 +82,7 @@ public static class Program
             }
         }
         if (command.Count > 0)
-            return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command);
+            return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command, postgres != null);
         if (postgres != null) options.UsePostgres(postgres);
 
         await using var host = cluster ? await StartNodeAsync(options, siloPort, primarySilo, postgres) : await BackendHost.StartAsync(options);
@@ -96,8 +104,13 @@ public static class Program
 
     private const string PostgresVariable = "QUORVANE_POSTGRES";
 
-    private static int RunCommand(Func<IServiceStore> open, List<string> c)
+    private static int RunCommand(Func<IServiceStore> open, List<string> c, bool shared)
     {
+        if (c[0] is "config-import" or "mail-export" && !shared)
+        {
+            Console.Error.WriteLine($"{c[0]} is for servers sharing a PostgreSQL database (--postgres); one server keeps its configuration and mails in its data folder");
+            return 2;
+        }
         using var store = open();
         static int Int(List<string> c, int i, int fallback) => c.Count > i && int.TryParse(c[i], CultureInfo.InvariantCulture, out int v) ? v : fallback;
         switch (c[0])
@@ -117,6 +130,24 @@ public static class Program
             case "seed-ranking" when c.Count is >= 2 and <= 4:
                 int written = ServerCommands.SeedRanking(store, c[1], Int(c, 2, 50), Int(c, 3, 1));
                 Console.WriteLine($"{written} board records written under Ranking/{c[1].TrimStart('/')}");
+                return 0;
+            case "config-import" when c.Count == 2:
+                string json;
+                try { json = File.ReadAllText(c[1]); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"cannot read {c[1]}: {ex.Message}");
+                    return 1;
+                }
+                if (!StoreRemoteConfig.Import(store, json))
+                {
+                    Console.Error.WriteLine($"{c[1]} is not a JSON object of configuration keys");
+                    return 1;
+                }
+                Console.WriteLine($"configuration replaced from {c[1]}");
+                return 0;
+            case "mail-export" when c.Count == 2:
+                Console.WriteLine($"{StoreMailOutbox.ExportTo(store, c[1])} mails moved to {c[1]}");
                 return 0;
             default:
                 Console.Error.WriteLine(Usage);

@@ -92,7 +92,7 @@ public abstract class AccountFlowCases(ServerFixture server)
 
     private string LatestMailLink(string kind, string to)
     {
-        var folder = Path.Combine(server.DataDir, "outbox");
+        var folder = server.MailFolder();
         var file = Directory.GetFiles(folder, $"*-{kind}-*.eml").Select(f => (f, File.ReadAllText(f)))
             .Where(m => m.Item2.Contains("To: " + to)).OrderBy(m => m.f, StringComparer.Ordinal).Last();
         if (!OperatingSystem.IsWindows())

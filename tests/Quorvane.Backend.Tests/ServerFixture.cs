@@ -3,6 +3,7 @@ using System.Text.Json;
 using Quorvane.Backend;
 using Microsoft.Extensions.DependencyInjection;
 using Quorvane.Backend.Services;
+using Quorvane.Backend.Services.Config;
 using Quorvane.Backend.Services.Storage;
 using Quorvane.Engine;
 using Quorvane.Platform.Services.Auth;
@@ -45,6 +46,12 @@ public class ServerFixture : IAsyncLifetime
     }
 
     public void Command(Action<IServiceStore> run) => Command(s => { run(s); return 0; });
+
+    /// <summary>Replaces the configuration the server serves, as its operator does.</summary>
+    public virtual void SetRemoteConfig(string json) => File.WriteAllText(Path.Combine(DataDir, RemoteConfigFile.FileName), json);
+
+    /// <summary>The folder where the server's account mails can be read as files.</summary>
+    public virtual string MailFolder() => Path.Combine(DataDir, "outbox");
 
     /// <summary>The rows a query answers, each value as text ("" for null), read through the server's own store.</summary>
     public List<string[]> Rows(string sql, params (string Name, object? Value)[] args)

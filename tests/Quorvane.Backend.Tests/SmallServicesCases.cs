@@ -30,7 +30,7 @@ public abstract class SmallServicesCases(ServerFixture server)
             Assert.Equal("sa", first.GetValue("photonRegion"));
             Assert.Equal("0", first.GetValue("InviteFriend"));
             Assert.Equal("", first.GetValue("missing"));
-            File.WriteAllText(Path.Combine(server.DataDir, RemoteConfigFile.FileName), """{"photonRegion":"us","InviteFriend":5,"MailBoxEvent":{"idMessage":3}}""");
+            server.SetRemoteConfig("""{"photonRegion":"us","InviteFriend":5,"MailBoxEvent":{"idMessage":3}}""");
 
             var fetched = Pump.Result<ConfigFetchResult>(queue, d => first.Fetch(d));
             Assert.True(fetched.Success);
@@ -108,7 +108,8 @@ public abstract class SmallServicesCases(ServerFixture server)
         var stored = Rows("SELECT fields FROM support_messages ORDER BY id").Last()[0];
         var pairs = JsonSerializer.Deserialize<string[][]>(stored)!;
         Assert.Equal(fields.Select(f => new[] { f.Key, f.Value }), pairs);
-        Assert.False(Directory.Exists(Path.Combine(server.DataDir, "outbox")) && Directory.GetFiles(Path.Combine(server.DataDir, "outbox")).Any(f => File.ReadAllText(f).Contains("ze@example.com")));
+        string mails = server.MailFolder();
+        Assert.False(Directory.Exists(mails) && Directory.GetFiles(mails).Any(f => File.ReadAllText(f).Contains("ze@example.com")));
 
         var tooBig = Pump.Result<SupportResult>(queue, d => support.Send([new("action", "sendemail"), new("message", new string('x', 40_000))], d));
         Assert.Equal(413, tooBig.Status);

@@ -18,12 +18,18 @@ public static class ServicesModule
     {
         services.AddSingleton(options.Services);
         services.AddSingleton<IServiceStore>(sp => options.Store?.Invoke(sp) ?? new ServiceStore(options.DataDir));
-        services.AddSingleton(_ => new MailOutbox(options.DataDir, options.Services.Clock));
+        // Servers sharing a database share its outbox and configuration too; one server keeps files.
+        bool shared = options.Store != null;
+        services.AddSingleton<IMailOutbox>(sp => shared
+            ? new StoreMailOutbox(sp.GetRequiredService<IServiceStore>(), options.Services.Clock)
+            : new MailOutbox(options.DataDir, options.Services.Clock));
         services.AddSingleton<AccountService>();
         services.AddSingleton<DatabaseStore>();
         services.AddSingleton<LiveHub>();
         services.AddSingleton<AnalyticsQuota>();
-        services.AddSingleton(_ => new RemoteConfigFile(options.DataDir));
+        services.AddSingleton<IRemoteConfig>(sp => shared
+            ? new StoreRemoteConfig(sp.GetRequiredService<IServiceStore>(), new RemoteConfigFile(options.DataDir))
+            : new RemoteConfigFile(options.DataDir));
         services.AddSingleton<RankingWriter>();
         services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<IServiceStore>(), options.Services));
     }
@@ -33,7 +39,7 @@ public static class ServicesModule
         // Open the store (and create its schema) before the first request.
         app.Services.GetRequiredService<IServiceStore>();
         app.Services.GetRequiredService<LiveHub>();
-        app.Services.GetRequiredService<RemoteConfigFile>();
+        app.Services.GetRequiredService<IRemoteConfig>();
         app.Services.GetRequiredService<RankingWriter>();
         AccountEndpoints.Map(app);
         DatabaseEndpoints.Map(app);
@@ -44,7 +50,7 @@ public static class ServicesModule
             ctx.Response.Headers.CacheControl = "no-store";
             return HttpIo.Text(ctx, 200, "ok");
         });
-        app.MapGet("/config", ctx => app.Services.GetRequiredService<RemoteConfigFile>().Serve(ctx));
+        app.MapGet("/config", ctx => app.Services.GetRequiredService<IRemoteConfig>().Serve(ctx));
         AnalyticsEndpoints.Map(app);
         app.MapPost(RankingWriter.Route, ctx => ctx.RequestServices.GetRequiredService<RankingWriter>().Receive(ctx));
         app.MapPost(SupportInbox.Route, ctx => ctx.RequestServices.GetRequiredService<SupportInbox>().Receive(ctx));

@@ -80,4 +80,38 @@ public sealed class TwoServersOnPostgres(PostgresServerFixture server) : IClassF
             await Task.Delay(5);
         Assert.Equal(401, status);
     }
+
+    [StoreFact]
+    public async Task Both_servers_serve_one_configuration_and_queue_mails_in_one_outbox()
+    {
+        // The other server's own file says otherwise: with a shared database it only seeds an empty table.
+        string otherDir = Path.Combine(server.DataDir, "other-config");
+        Directory.CreateDirectory(otherDir);
+        File.WriteAllText(Path.Combine(otherDir, Services.Config.RemoteConfigFile.FileName), """{"photonRegion":"eu"}""");
+        var options = server.Options;
+        options.DataDir = otherDir;
+        await using var other = await BackendHost.StartAsync(options);
+        using var otherHttp = new HttpClient { BaseAddress = other.BaseAddress };
+
+        server.SetRemoteConfig("""{"photonRegion":"us","InviteFriend":5}""");
+        foreach (var http in new[] { server.Http, otherHttp })
+        {
+            using var doc = JsonDocument.Parse(await http.GetStringAsync("/config"));
+            var values = doc.RootElement.GetProperty("values");
+            Assert.Equal("us", values.GetProperty("photonRegion").GetString());
+            Assert.Equal("5", values.GetProperty("InviteFriend").GetString());
+            Assert.False(values.TryGetProperty("gold_event", out _)); // replaced whole, not merged
+        }
+
+        // A reset asked through either server waits in the one outbox, and the export moves it once.
+        string email = ServerFixture.NewEmail();
+        await server.SignUpAsync(email);
+        Assert.Equal(200, (int)(await SendAsync(otherHttp, HttpMethod.Post, "/auth/send-reset", null, $$"""{"email":"{{email}}"}""")).StatusCode);
+        Assert.Equal(200, (int)(await SendAsync(server.Http, HttpMethod.Post, "/auth/send-reset", null, $$"""{"email":"{{email}}"}""")).StatusCode);
+        string folder = server.MailFolder();
+        var resets = Directory.GetFiles(folder, "*-reset-*.eml").Where(f => File.ReadAllText(f).Contains("To: " + email)).ToList();
+        Assert.Equal(2, resets.Count);
+        Assert.Empty(Directory.GetFiles(Path.Combine(otherDir), "*.eml", SearchOption.AllDirectories));
+        Assert.Equal(0, server.Command(store => Services.Accounts.StoreMailOutbox.ExportTo(store, folder)));
+    }
 }

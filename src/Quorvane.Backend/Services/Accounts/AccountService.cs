@@ -13,7 +13,7 @@ public sealed partial class AccountService
 
     private readonly IServiceStore _store;
     private readonly ServiceSettings _settings;
-    private readonly MailOutbox _outbox;
+    private readonly IMailOutbox _outbox;
     private readonly RateLimiter _limits;
     private readonly HashGate _hashes;
 
@@ -21,7 +21,7 @@ public sealed partial class AccountService
     // to the same rows (the operator's commands, another server sharing the database).
     private readonly TokenCache _tokens = new();
 
-    public AccountService(IServiceStore store, ServiceSettings settings, MailOutbox outbox)
+    public AccountService(IServiceStore store, ServiceSettings settings, IMailOutbox outbox)
     {
         _store = store;
         _settings = settings;
@@ -289,7 +289,7 @@ public sealed partial class AccountService
         if (session.IsAnonymous || session.Email == null) return AuthOutcome.Fail(AuthErrorCodes.NoSuchProvider);
         if (!_limits.TryAcquire("mail:" + session.Uid, _settings.MailsPerHour, TimeSpan.FromHours(1))) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         string code = NewCode(session.Uid, VerifyMode, session.Email, _settings.VerificationCodeLifetime);
-        _outbox.Write("verify", session.Email, "Confirme seu e-mail",
+        _outbox.Post("verify", session.Email, "Confirme seu e-mail",
             "Para confirmar seu e-mail, abra este link:\n" + ActionLink(server, VerifyMode, code));
         return AuthOutcome.Ok;
     }
@@ -303,7 +303,7 @@ public sealed partial class AccountService
         var uid = _store.Read(c => EmailOwner(c, null, e));
         if (uid == null) return AuthOutcome.Fail(AuthErrorCodes.UserNotFound);
         string code = NewCode(uid, ResetMode, e, _settings.ResetCodeLifetime);
-        _outbox.Write("reset", e, "Nova senha",
+        _outbox.Post("reset", e, "Nova senha",
             "Para escolher uma nova senha, abra este link:\n" + ActionLink(server, ResetMode, code));
         return AuthOutcome.Ok;
     }

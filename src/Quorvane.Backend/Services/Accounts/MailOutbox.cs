@@ -6,22 +6,30 @@ namespace Quorvane.Backend.Services.Accounts;
 /// Account mails are files in the server's outbox folder, readable only by the server's user;
 /// their links are never written to a log.
 /// </summary>
-public sealed class MailOutbox(string dataDir, TimeProvider clock)
+public sealed class MailOutbox(string dataDir, TimeProvider clock) : IMailOutbox
 {
     private long _sequence;
 
     public string Folder { get; } = Path.Combine(dataDir, "outbox");
 
+    public void Post(string kind, string to, string subject, string body) => Write(kind, to, subject, body);
+
     public string Write(string kind, string to, string subject, string body)
     {
-        Directory.CreateDirectory(Folder);
         string name = string.Create(CultureInfo.InvariantCulture, $"{clock.GetUtcNow():yyyyMMdd-HHmmssfff}-{Interlocked.Increment(ref _sequence):D6}-{kind}-{Guid.NewGuid():N}.eml");
         string path = Path.Combine(Folder, name);
+        WriteFile(path, to, subject, body);
+        return path;
+    }
+
+    /// <summary>One mail as a new file that only this user can read.</summary>
+    public static void WriteFile(string path, string to, string subject, string body)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         using var stream = new FileStream(path, options);
         using var writer = new StreamWriter(stream);
         writer.Write($"To: {to}\nSubject: {subject}\nContent-Type: text/plain; charset=utf-8\n\n{body}\n");
-        return path;
     }
 }

@@ -7,7 +7,7 @@ namespace Quorvane.Backend.Services.Config;
 /// The remote configuration: a JSON object of keys in the data folder, edited by hand on the server
 /// and served read-only. Non-text values are served as their JSON text.
 /// </summary>
-public sealed class RemoteConfigFile
+public sealed class RemoteConfigFile : IRemoteConfig
 {
     public const string FileName = "remote-config.json";
 
@@ -23,37 +23,71 @@ public sealed class RemoteConfigFile
             ["packs_promotion"] = EventWindow, ["clawcrane_event"] = EventWindow, ["pack_event"] = EventWindow,
             ["InviteFriend"] = 0, ["photonRegion"] = "sa", ["start_insterstitial"] = 1,
         };
+        Directory.CreateDirectory(dataDir);
         File.WriteAllText(FilePath, JsonSerializer.Serialize(initial, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     public string FilePath { get; }
 
+    /// <summary>The file's keys and the text each is served as; null when the file cannot be read or is not an object.</summary>
+    public List<KeyValuePair<string, string>>? Read()
+    {
+        try
+        {
+            return Parse(File.ReadAllText(FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A configuration object's keys and the text each is served as; null when it is not a JSON object.</summary>
+    public static List<KeyValuePair<string, string>>? Parse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var values = new List<KeyValuePair<string, string>>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+                values.Add(new(p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText()));
+            return values;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public async Task Serve(HttpContext ctx)
     {
-        JsonDocument doc;
+        List<KeyValuePair<string, string>>? values;
         try
         {
             await using var stream = File.OpenRead(FilePath);
-            doc = await JsonDocument.ParseAsync(stream, cancellationToken: ctx.RequestAborted);
+            using var reader = new StreamReader(stream);
+            values = Parse(await reader.ReadToEndAsync(ctx.RequestAborted));
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            await HttpIo.Error(ctx, 503, "ConfigUnavailable");
-            return;
+            values = null;
         }
-        using (doc)
+        await ServeValues(ctx, values);
+    }
+
+    /// <summary>The configuration's answer: its values, or "unavailable" when there are none to give.</summary>
+    public static Task ServeValues(HttpContext ctx, List<KeyValuePair<string, string>>? values)
+    {
+        if (values == null) return HttpIo.Error(ctx, 503, "ConfigUnavailable");
+        ctx.Response.Headers.CacheControl = "no-store";
+        return HttpIo.Json(ctx, 200, w =>
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { await HttpIo.Error(ctx, 503, "ConfigUnavailable"); return; }
-            ctx.Response.Headers.CacheControl = "no-store";
-            await HttpIo.Json(ctx, 200, w =>
-            {
-                w.WriteStartObject();
-                w.WriteStartObject("values");
-                foreach (var p in doc.RootElement.EnumerateObject())
-                    w.WriteString(p.Name, p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText());
-                w.WriteEndObject();
-                w.WriteEndObject();
-            });
-        }
+            w.WriteStartObject();
+            w.WriteStartObject("values");
+            foreach (var (name, value) in values) w.WriteString(name, value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        });
     }
 }

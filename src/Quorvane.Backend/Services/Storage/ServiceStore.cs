@@ -79,6 +79,10 @@ public sealed class ServiceStore : GroupCommitWriter, IServiceStore
         CREATE TABLE IF NOT EXISTS support_messages (
             id INTEGER PRIMARY KEY AUTOINCREMENT, time_ms INTEGER NOT NULL, client TEXT NOT NULL,
             fields TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS mail_outbox (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, time_ms INTEGER NOT NULL, kind TEXT NOT NULL, recipient TEXT NOT NULL,
+            subject TEXT NOT NULL, body TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS remote_config (name TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS ranking_matches (
             uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies INTEGER NOT NULL, time_ms INTEGER NOT NULL,
             PRIMARY KEY (uid, match_id)) WITHOUT ROWID;
