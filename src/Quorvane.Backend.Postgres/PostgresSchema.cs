@@ -51,6 +51,8 @@ public static class PostgresSchema
             id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, time_ms BIGINT NOT NULL, kind TEXT NOT NULL, recipient TEXT NOT NULL,
             subject TEXT NOT NULL, body TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS remote_config (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rate_events (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, k TEXT NOT NULL, time_ms BIGINT NOT NULL);
+        CREATE INDEX IF NOT EXISTS rate_events_k ON rate_events(k, time_ms);
         CREATE TABLE IF NOT EXISTS ranking_matches (
             uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies BIGINT NOT NULL, time_ms BIGINT NOT NULL,
             PRIMARY KEY (uid, match_id));

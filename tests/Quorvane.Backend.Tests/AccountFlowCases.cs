@@ -143,7 +143,8 @@ public abstract class AccountFlowCases(ServerFixture server)
         options.Services.AccountCreationsPerMinute = 2;
         options.DataDir = Path.Combine(server.DataDir, "limited");
         await using var host = await BackendHost.StartAsync(options);
-        using var http = new HttpClient { BaseAddress = host.BaseAddress };
+        // From an address of its own: servers sharing a database count the other cases' accounts too.
+        using var http = new HttpClient(LoopbackFrom.Handler(new System.Net.IPAddress([127, 0, 3, 1]))) { BaseAddress = host.BaseAddress };
         Assert.True((await http.PostAsync("/auth/anonymous", null)).IsSuccessStatusCode);
         Assert.True((await http.PostAsync("/auth/signup", new StringContent(JsonSerializer.Serialize(new { email = ServerFixture.NewEmail(), password = "segredo1" })))).IsSuccessStatusCode);
         var refused = await http.PostAsync("/auth/anonymous", null);

@@ -20,6 +20,7 @@ public static class ServicesModule
         services.AddSingleton<IServiceStore>(sp => options.Store?.Invoke(sp) ?? new ServiceStore(options.DataDir));
         // Servers sharing a database share its outbox and configuration too; one server keeps files.
         bool shared = options.Store != null;
+        services.AddSingleton(sp => new RateLimits(options.Services.Clock, shared ? sp.GetRequiredService<IServiceStore>() : null));
         services.AddSingleton<IMailOutbox>(sp => shared
             ? new StoreMailOutbox(sp.GetRequiredService<IServiceStore>(), options.Services.Clock)
             : new MailOutbox(options.DataDir, options.Services.Clock));
@@ -31,7 +32,7 @@ public static class ServicesModule
             ? new StoreRemoteConfig(sp.GetRequiredService<IServiceStore>(), new RemoteConfigFile(options.DataDir))
             : new RemoteConfigFile(options.DataDir));
         services.AddSingleton<RankingWriter>();
-        services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<IServiceStore>(), options.Services));
+        services.AddSingleton(sp => new SupportInbox(sp.GetRequiredService<IServiceStore>(), options.Services, sp.GetRequiredService<RateLimits>()));
     }
 
     public static void MapServices(WebApplication app, BackendOptions options)

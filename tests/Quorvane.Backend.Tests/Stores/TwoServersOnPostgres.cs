@@ -114,4 +114,27 @@ public sealed class TwoServersOnPostgres(PostgresServerFixture server) : IClassF
         Assert.Empty(Directory.GetFiles(Path.Combine(otherDir), "*.eml", SearchOption.AllDirectories));
         Assert.Equal(0, server.Command(store => Services.Accounts.StoreMailOutbox.ExportTo(store, folder)));
     }
+
+    [StoreFact]
+    public async Task Failed_sign_ins_spread_over_two_servers_are_counted_as_on_one()
+    {
+        await using var other = await StartOtherAsync();
+        using var otherHttp = new HttpClient { BaseAddress = other.BaseAddress };
+        string email = ServerFixture.NewEmail();
+        await server.SignUpAsync(email);
+        async Task<int> SignIn(HttpClient http, string password)
+        {
+            var r = await SendAsync(http, HttpMethod.Post, "/auth/signin", null, $$"""{"email":"{{email}}","password":"{{password}}"}""");
+            using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+            return doc.RootElement.TryGetProperty("error", out var e) ? e.GetProperty("code").GetInt32() : 0;
+        }
+        // The fixture allows three failures: two here and one there use them all up.
+        Assert.Equal(12, await SignIn(server.Http, "errada1"));
+        Assert.Equal(12, await SignIn(otherHttp, "errada2"));
+        Assert.Equal(12, await SignIn(server.Http, "errada3"));
+        Assert.Equal(13, await SignIn(otherHttp, "segredo1"));
+        Assert.Equal(13, await SignIn(server.Http, "segredo1"));
+        server.Clock.Advance(TimeSpan.FromMinutes(6));
+        Assert.Equal(0, await SignIn(otherHttp, "segredo1"));
+    }
 }

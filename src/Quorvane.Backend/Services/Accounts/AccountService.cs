@@ -14,19 +14,19 @@ public sealed partial class AccountService
     private readonly IServiceStore _store;
     private readonly ServiceSettings _settings;
     private readonly IMailOutbox _outbox;
-    private readonly RateLimiter _limits;
+    private readonly IRateLimiter _limits;
     private readonly HashGate _hashes;
 
     // Cleared by every change of accounts or sessions here, and by any commit another store made
     // to the same rows (the operator's commands, another server sharing the database).
     private readonly TokenCache _tokens = new();
 
-    public AccountService(IServiceStore store, ServiceSettings settings, IMailOutbox outbox)
+    public AccountService(IServiceStore store, ServiceSettings settings, IMailOutbox outbox, RateLimits limits)
     {
         _store = store;
         _settings = settings;
         _outbox = outbox;
-        _limits = new RateLimiter(settings.Clock);
+        _limits = limits.For("accounts");
         _hashes = new HashGate(settings.HashConcurrency, settings.HashesPerAddress, settings.HashWait);
         store.ChangedElsewhere += _tokens.Clear;
     }
@@ -355,7 +355,7 @@ public sealed partial class AccountService
             hash = await NewHashAsync(client, newPassword!).ConfigureAwait(false);
             if (hash == null) return AuthOutcome.Fail(AuthErrorCodes.TooManyRequests);
         }
-        return Changing((c, tx) =>
+        var outcome = Changing((c, tx) =>
         {
             // Looked up again inside the write: the code may have been used while the hash was made.
             var (error, uid, email) = FindCode(c, tx, mode, code);
@@ -367,9 +367,11 @@ public sealed partial class AccountService
             {
                 StoreSql.Execute(c, tx, "UPDATE users SET pw_hash = @p WHERE uid = @u", ("@p", hash), ("@u", uid));
                 StoreSql.Execute(c, tx, "DELETE FROM sessions WHERE uid = @u", ("@u", uid));
-                _limits.Clear("signin:" + email);
             }
             return (true, AuthOutcome.Ok);
         });
+        // After the commit, not inside it: the work may run again, and a shared limiter writes to the store itself.
+        if (outcome.Error == 0 && mode == ResetMode) _limits.Clear("signin:" + found.Email);
+        return outcome;
     }
 }

@@ -1,7 +1,7 @@
 namespace Quorvane.Backend.Services.Accounts;
 
 /// <summary>Counts events per key in a sliding window (failed sign-ins, mails, support messages).</summary>
-public sealed class RateLimiter(TimeProvider clock)
+public sealed class RateLimiter(TimeProvider clock) : IRateLimiter
 {
     private readonly Dictionary<string, Queue<DateTimeOffset>> _events = new(StringComparer.Ordinal);
     private readonly object _gate = new();

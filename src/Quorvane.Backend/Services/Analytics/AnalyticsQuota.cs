@@ -6,9 +6,9 @@ namespace Quorvane.Backend.Services.Analytics;
 /// Each user's share of the analytics store: batches per minute and bytes per day. Counted in
 /// memory, so a restart forgives the day; what it guards against is a flood, not a budget.
 /// </summary>
-public sealed class AnalyticsQuota(ServiceSettings settings)
+public sealed class AnalyticsQuota(ServiceSettings settings, RateLimits limits)
 {
-    private readonly RateLimiter _batches = new(settings.Clock);
+    private readonly IRateLimiter _batches = limits.For("analytics");
     private readonly Dictionary<string, long> _bytesToday = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private DateTime _day;

@@ -35,14 +35,14 @@ public sealed class RankingWriter
     private readonly IServiceStore _store;
     private readonly DatabaseStore _tree;
     private readonly ServiceSettings _settings;
-    private readonly RateLimiter _limits;
+    private readonly IRateLimiter _limits;
 
-    public RankingWriter(IServiceStore store, DatabaseStore tree, ServiceSettings settings)
+    public RankingWriter(IServiceStore store, DatabaseStore tree, ServiceSettings settings, RateLimits limits)
     {
         _store = store;
         _tree = tree;
         _settings = settings;
-        _limits = new RateLimiter(settings.Clock);
+        _limits = limits.For("ranking");
     }
 
     /// <summary>

@@ -83,6 +83,8 @@ public sealed class ServiceStore : GroupCommitWriter, IServiceStore
             id INTEGER PRIMARY KEY AUTOINCREMENT, time_ms INTEGER NOT NULL, kind TEXT NOT NULL, recipient TEXT NOT NULL,
             subject TEXT NOT NULL, body TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS remote_config (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS rate_events (id INTEGER PRIMARY KEY AUTOINCREMENT, k TEXT NOT NULL, time_ms INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS rate_events_k ON rate_events(k, time_ms);
         CREATE TABLE IF NOT EXISTS ranking_matches (
             uid TEXT NOT NULL, match_id TEXT NOT NULL, trophies INTEGER NOT NULL, time_ms INTEGER NOT NULL,
             PRIMARY KEY (uid, match_id)) WITHOUT ROWID;

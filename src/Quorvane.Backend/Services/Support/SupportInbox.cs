@@ -17,13 +17,13 @@ public sealed class SupportInbox
 
     private readonly IServiceStore _store;
     private readonly ServiceSettings _settings;
-    private readonly RateLimiter _limits;
+    private readonly IRateLimiter _limits;
 
-    public SupportInbox(IServiceStore store, ServiceSettings settings)
+    public SupportInbox(IServiceStore store, ServiceSettings settings, RateLimits limits)
     {
         _store = store;
         _settings = settings;
-        _limits = new RateLimiter(settings.Clock);
+        _limits = limits.For("support");
     }
 
     public async Task Receive(HttpContext ctx)
