@@ -20,6 +20,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private static readonly TimeSpan NodeCheckEvery = TimeSpan.FromSeconds(2);
 
     private readonly RoomOutbox _outbox = new();
+    private readonly ReservedGuess _reservedGuess = new();
     private readonly Dictionary<(string Node, int Member), RemoteMember> _members = new();
     private readonly List<(string Room, byte[]? Entry)> _listings = new();
     private RoomSession? _session;
@@ -40,7 +41,10 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         var props = setup.Props.Where(p => p.Key != RoomKeys.EpochProperty).ToList();
         props.Add(new(RoomKeys.EpochProperty, EncodeEpoch(_epoch)));
         _session = new RoomSession(this, log, guesses,
-            new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props, [RoomKeys.EpochProperty]));
+            new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props, [RoomKeys.EpochProperty]))
+        {
+            AddressGuesses = _reservedGuess,
+        };
         var member = Seat(creator);
         _session.Join(member, null, creator.PlayerProps, creating: true, out _);
         _nodeCheck ??= this.RegisterGrainTimer(DropDeadNodes, NodeCheckEvery, NodeCheckEvery);
@@ -68,7 +72,15 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     {
         if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
         var member = Seat(seat);
+        // The address's wrong guesses are counted for the whole cluster, before the room compares.
+        IAddressGuessGrain? byAddress = null;
+        if (_session.HasPassword)
+        {
+            byAddress = GrainFactory.GetGrain<IAddressGuessGrain>("address:" + seat.Address);
+            _reservedGuess.Arm(await byAddress.TryReserve(guesses.PerAddress));
+        }
         short code = _session.Join(member, password, seat.PlayerProps, creating: false, out var message);
+        if (byAddress != null && _reservedGuess.GiveBack) await byAddress.Release();
         if (code != RelayCodes.Ok) _members.Remove((seat.Node, seat.Member));
         await Flush();
         return new RoomSeatAnswer { Code = code, Message = message, Epoch = _epoch };

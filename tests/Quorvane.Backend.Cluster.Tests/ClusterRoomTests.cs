@@ -122,15 +122,38 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         Assert.Equal(epoch, guest.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]);
     }
 
+    [Fact]
+    public async Task An_address_guessing_at_rooms_on_several_nodes_is_counted_once_for_all()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var first = await world.Connect("first", 0);
+        var second = await world.Connect("second", 1);
+        await world.Seat("cofre-a", first, [], new RelayRoomOptions { MaxPlayers = 16, Password = "a" });
+        await world.Seat("cofre-b", second, [], new RelayRoomOptions { MaxPlayers = 4, Password = "b" });
+        var guesser = NextAddress();
+
+        // Five wrong at each room, each room on its own node: ten for the address, which is all a minute allows.
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(RelayCodes.RoomClosed, await Join(world, 0, guesser, "x" + i, "cofre-a"));
+            Assert.Equal(RelayCodes.RoomClosed, await Join(world, 1, guesser, "y" + i, "cofre-b"));
+        }
+        Assert.Equal(RelayCodes.RoomClosed, await Join(world, 2, guesser, "b", "cofre-b"));
+        // A right password is no guess: another address gets in, and its right guesses use up nothing.
+        var friend = NextAddress();
+        for (int i = 0; i < 12; i++) Assert.Equal(RelayCodes.Ok, await Join(world, i % 3, friend, "a", "cofre-a"));
+        await world.Until(() => first.Client.CurrentRoom?.PlayerCount == 13, "the friend's seats");
+    }
+
     private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
 
-    /// <summary>Joins "private" from a fresh connection; the relay's answer code (0 when seated).</summary>
-    private static async Task<short> Join(ClusterWorld world, int node, IPAddress from, string password)
+    /// <summary>Joins a room ("private" unless named) from a fresh connection; the relay's answer code (0 when seated).</summary>
+    private static async Task<short> Join(ClusterWorld world, int node, IPAddress from, string password, string room = "private")
     {
         var raw = await RawRelaySocket.Open(world.Address(node), from);
         await raw.Send(RawRelaySocket.Hello(world.AppId));
         Assert.NotNull(await raw.Receive(RelayOp.Welcome));
-        await raw.Send(RawRelaySocket.Join("private", password));
+        await raw.Send(RawRelaySocket.Join(room, password));
         var answer = await raw.Receive();
         Assert.NotNull(answer);
         if (answer[0] == (byte)RelayOp.Joined) return RelayCodes.Ok; // kept open: the seat stays taken

@@ -6,7 +6,7 @@ namespace Quorvane.Backend.Relay;
 /// Wrong room passwords per client address, across all its connections and rooms, so a guesser
 /// gains nothing by reconnecting. Rooms keep their own count too (see <see cref="RoomSession"/>).
 /// </summary>
-internal sealed class RoomPasswordGuesses
+internal sealed class RoomPasswordGuesses : IAddressGuesses
 {
     private readonly RateLimiter _byAddress = new(TimeProvider.System);
 

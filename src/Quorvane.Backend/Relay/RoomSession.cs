@@ -39,6 +39,7 @@ internal sealed class RoomSession : IRoomHandle
     {
         _lobby = lobby;
         _guesses = guesses;
+        AddressGuesses = guesses;
         _log = log;
         Name = room.Name;
         _maxPlayers = room.MaxPlayers;
@@ -54,6 +55,15 @@ internal sealed class RoomSession : IRoomHandle
     }
 
     public string Name { get; }
+
+    /// <summary>Whether joining takes a password.</summary>
+    public bool HasPassword => _passwordHash != null;
+
+    /// <summary>
+    /// Where the joiners' addresses have their wrong guesses counted: the relay's own count, unless
+    /// the room lives in a cluster, whose count spans every node.
+    /// </summary>
+    public IAddressGuesses AddressGuesses { get; set; }
 
     private bool TouchesReserved(List<KeyValuePair<string, byte[]>> update)
     {
@@ -80,9 +90,9 @@ internal sealed class RoomSession : IRoomHandle
         long now = Environment.TickCount64;
         long window = (long)RoomPasswordGuesses.Window.TotalMilliseconds;
         while (_wrongGuesses.Count > 0 && now - _wrongGuesses.Peek() >= window) _wrongGuesses.Dequeue();
-        if (_wrongGuesses.Count >= _guesses.PerRoom || !_guesses.TryReserve(peer.Address)) return false;
+        if (_wrongGuesses.Count >= _guesses.PerRoom || !AddressGuesses.TryReserve(peer.Address)) return false;
         bool right = !string.IsNullOrEmpty(password) && CryptographicOperations.FixedTimeEquals(HashPassword(password), _passwordHash);
-        if (right) _guesses.Release(peer.Address);
+        if (right) AddressGuesses.Release(peer.Address);
         else _wrongGuesses.Enqueue(now);
         return right;
     }

@@ -1,0 +1,11 @@
+namespace Quorvane.Backend.Cluster;
+
+/// <summary>One client address's wrong room passwords of the last minute, for every room of the cluster.</summary>
+public interface IAddressGuessGrain : IGrainWithStringKey
+{
+    /// <summary>Counts a guess unless <paramref name="limit"/> are already counted in the window.</summary>
+    Task<bool> TryReserve(int limit);
+
+    /// <summary>Takes back the latest guess: it was the right password, or it was never compared.</summary>
+    Task Release();
+}
