@@ -11,7 +11,7 @@ namespace Quorvane.Backend.Cluster;
 /// when there is news, how far it got, and asks again for a batch that a later one overtook and
 /// that has still not come; the room sends again what is not acknowledged.
 /// </summary>
-internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisposable
+internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 {
     // How often the node reports its players and reads the cluster's total.
     private static readonly TimeSpan ReportEvery = TimeSpan.FromSeconds(1);
@@ -34,7 +34,9 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     private readonly ConcurrentDictionary<string, LobbyPartition> _partitions = new(StringComparer.Ordinal);
     private readonly Timer _report;
     private readonly Timer _acks;
-    private IRoomNodeObserver? _roomInbox;
+    private IRoomNodeObserver[]? _roomInboxes;
+    private NodeInbox[]? _inboxObjects; // the engine holds observers weakly: these keep them alive
+    private readonly object _inboxGate = new();
     private ILobbyNodeObserver? _lobbyInbox;
     private string? _id;
     private int _nextMember;
@@ -64,7 +66,25 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     public IGrainFactory Grains => _grains;
 
     // Made on first use: the silo may not be running yet when the relay is built.
-    private IRoomNodeObserver RoomInbox => _roomInbox ??= _grains.CreateObjectReference<IRoomNodeObserver>(this);
+    private IRoomNodeObserver RoomInbox(string roomKey)
+    {
+        var inboxes = Volatile.Read(ref _roomInboxes);
+        if (inboxes == null)
+            lock (_inboxGate)
+            {
+                inboxes = _roomInboxes;
+                if (inboxes == null)
+                {
+                    var objects = new NodeInbox[Math.Clamp(Environment.ProcessorCount, 1, 16)];
+                    inboxes = new IRoomNodeObserver[objects.Length];
+                    for (int i = 0; i < objects.Length; i++)
+                        inboxes[i] = _grains.CreateObjectReference<IRoomNodeObserver>(objects[i] = new NodeInbox(this));
+                    _inboxObjects = objects;
+                    Volatile.Write(ref _roomInboxes, inboxes);
+                }
+            }
+        return inboxes[(int)((uint)StringComparer.Ordinal.GetHashCode(roomKey) % (uint)inboxes.Length)];
+    }
     private ILobbyNodeObserver LobbyInbox => _lobbyInbox ??= _grains.CreateObjectReference<ILobbyNodeObserver>(this);
 
     /// <summary>Gives a socket a seat number and its stand-in room; it sits there until the room or the node says otherwise.</summary>
@@ -82,7 +102,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     {
         Node = Id,
         Member = handle.Member,
-        Inbox = RoomInbox,
+        Inbox = RoomInbox(handle.RoomKey),
         Address = sink.Address,
         UserId = sink.UserId,
         PlayerProps = playerProps,
@@ -221,7 +241,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
                 }
                 try
                 {
-                    var sent = link.Room.Acknowledge(Id, key.Link, received, ask ? RoomInbox : null);
+                    var sent = link.Room.Acknowledge(Id, key.Link, received, ask ? RoomInbox(key.Room) : null);
                     if (!sent.IsCompleted) _ = sent.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
                 }
                 catch (Exception ex) when (ex is not OutOfMemoryException)
