@@ -128,12 +128,14 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     private async Task Tick(CancellationToken cancellation)
     {
-        _outbox.ResendStale(this.GetPrimaryKeyString());
+        string key = this.GetPrimaryKeyString();
+        _outbox.ResendStale(key);
         if (_session == null)
         {
             if (_outbox.Quiet || ++_closingTicks >= ClosingTicks) Close();
             return;
         }
+        if (_outbox.Lagging() != null) await Flush();
         if (++_ticks % 2 == 0) await DropDeadNodes();
     }
 
@@ -176,12 +178,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     {
         string key = this.GetPrimaryKeyString();
         _outbox.Flush(key);
-        // A node that stopped acknowledging loses its members here, as a connection that stops reading is cut.
-        while (_outbox.TakeLagging() is { } lagging)
-        {
-            foreach (var node in lagging) await TakeOut(node, "has fallen behind");
-            _outbox.Flush(key);
-        }
+        await DropLagging(key);
         if (_outbox.TakeUnseated()) PruneLeavers();
         if (_listings.Count == 0) return;
         var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
@@ -196,6 +193,20 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
             }
         }
         if (_session == null && _outbox.Quiet) Close();
+    }
+
+    /// <summary>A node that stopped acknowledging loses its members here, as a connection that stops reading is cut.</summary>
+    private async Task DropLagging(string key)
+    {
+        while (_outbox.Lagging() is { } lagging)
+        {
+            foreach (var node in lagging)
+            {
+                log.LogWarning("Relay room {Room}: node {Node} has stopped taking its frames", _name, node);
+                await TakeOut(node, "has fallen behind");
+            }
+            _outbox.Flush(key);
+        }
     }
 
     private void Close()

@@ -17,8 +17,14 @@ internal sealed class RoomNodeLink(long id, IRoomNodeObserver inbox)
 
     public long UnackedBytes;
 
-    /// <summary>When the node last showed progress, or the room last sent everything again (tick count in ms).</summary>
+    /// <summary>The last batch sent, while unacknowledged.</summary>
+    public RoomDelivery[] Newest = [];
+
+    /// <summary>When the node last acknowledged something new, or the room began to wait for it (tick count in ms).</summary>
     public long LastProgress;
+
+    /// <summary>When the room last sent something again on this link.</summary>
+    public long LastResent;
 
     public long FirstHeld => Unacked.Count > 0 ? Unacked.Peek().Seq : Seq + 1;
 

@@ -5,7 +5,8 @@ namespace Quorvane.Backend.Cluster;
 /// node travels once; batches to a node are numbered within a link so it hands them on in the
 /// room's order. The sends are one-way, so a slow node never holds the room; instead each link keeps
 /// what the node has not acknowledged and sends it again when the node asks for a hole to be filled,
-/// or when the node has said nothing for a while (a lost last batch has no later one to reveal it).
+/// or sends the newest again when the node has said nothing for a while (a lost last batch has no
+/// later one to reveal it).
 /// A link runs from a node's first member in the room until the node has no member there and has
 /// acknowledged everything; the next member from there starts a new one.
 /// </summary>
@@ -20,10 +21,16 @@ internal sealed class RoomOutbox
     private readonly Dictionary<string, List<(byte[]? Frame, List<int> Members)>> _pending = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IRoomNodeObserver> _inboxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RoomNodeLink> _links = new(StringComparer.Ordinal);
-    private List<string>? _lagging;
     private bool _unseated;
 
-    /// <summary>A node whose unacknowledged batches pass this many bytes has fallen behind for good.</summary>
+    /// <summary>How long a node over <see cref="MaxUnackedBytes"/> may go without acknowledging anything.</summary>
+    public static readonly TimeSpan LagAfter = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// A node holding more than this many unacknowledged bytes that has acknowledged nothing for
+    /// <see cref="LagAfter"/> has fallen behind for good; so has one holding four times as much at all.
+    /// A healthy node acknowledges a few times a second, so even a flood of calls stays below.
+    /// </summary>
     public long MaxUnackedBytes { get; set; } = 4 * 1024 * 1024;
 
     public void SetInbox(string node, IRoomNodeObserver inbox)
@@ -61,7 +68,6 @@ internal sealed class RoomOutbox
         _pending.Clear();
         _links.Clear();
         _inboxes.Clear();
-        _lagging = null;
     }
 
     /// <summary>Sends what is pending, keeping each batch until its node acknowledges it.</summary>
@@ -87,18 +93,23 @@ internal sealed class RoomOutbox
             if (link.Unacked.Count == 0) link.LastProgress = now;
             link.Seq++;
             link.Unacked.Enqueue((link.Seq, batch, bytes));
+            link.Newest = batch;
             link.UnackedBytes += bytes;
-            if (link.UnackedBytes > MaxUnackedBytes) (_lagging ??= new()).Add(node);
             _ = link.Inbox.Deliver(room, link.Id, link.Seq, batch);
         }
         _pending.Clear();
     }
 
-    /// <summary>The nodes found behind past the bound since the last ask; their members must go.</summary>
-    public List<string>? TakeLagging()
+    /// <summary>The nodes behind past the bound; their members must go.</summary>
+    public List<string>? Lagging()
     {
-        var lagging = _lagging;
-        _lagging = null;
+        long now = Environment.TickCount64;
+        List<string>? lagging = null;
+        foreach (var (node, link) in _links)
+        {
+            if (link.UnackedBytes <= MaxUnackedBytes) continue;
+            if (link.UnackedBytes > 4 * MaxUnackedBytes || now - link.LastProgress >= (long)LagAfter.TotalMilliseconds) (lagging ??= new()).Add(node);
+        }
         return lagging;
     }
 
@@ -126,16 +137,24 @@ internal sealed class RoomOutbox
 
     private static void Resend(string room, RoomNodeLink link)
     {
-        link.LastProgress = Environment.TickCount64;
+        link.LastResent = Environment.TickCount64;
         foreach (var (seq, batch, _) in link.Unacked) _ = link.Inbox.Deliver(room, link.Id, seq, batch);
     }
 
-    /// <summary>Sends again whatever waited past <see cref="ResendAfter"/> without the node acknowledging anything.</summary>
+    /// <summary>
+    /// Where a node has acknowledged nothing for <see cref="ResendAfter"/>, sends its newest batch again:
+    /// that fills a lost last batch, and shows the node any hole before it, which the node then asks
+    /// for. Only the one goes: a node that is merely slow must not get its whole backlog a second time.
+    /// </summary>
     public void ResendStale(string room)
     {
         long now = Environment.TickCount64;
         foreach (var link in _links.Values)
-            if (link.Unacked.Count > 0 && now - link.LastProgress >= (long)ResendAfter.TotalMilliseconds) Resend(room, link);
+        {
+            if (link.Unacked.Count == 0 || now - Math.Max(link.LastProgress, link.LastResent) < (long)ResendAfter.TotalMilliseconds) continue;
+            link.LastResent = now;
+            _ = link.Inbox.Deliver(room, link.Id, link.Seq, link.Newest);
+        }
     }
 
     /// <summary>Ends the node's link once it has no member in the room and has acknowledged everything.</summary>

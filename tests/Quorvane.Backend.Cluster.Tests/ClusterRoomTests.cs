@@ -150,6 +150,34 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
                 p.Seen("rpc:").Select(e => int.Parse(e.Split(':')[1])).Order());
     }
 
+    [Fact]
+    public async Task A_node_that_stops_taking_a_room_s_frames_loses_its_members_there_and_the_room_goes_on()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var (host, stuck, other) = (await world.Connect("host", 0), await world.Connect("stuck", 1), await world.Connect("other", 2));
+        await world.Seat("table", host, [stuck, other]);
+        string key = RoomKeys.Room(world.AppId + "\n8.0", "table");
+        var gateway = nodes.Gateway(1);
+        gateway.Arriving = (room, _, _, _) => room != key; // nothing of this room reaches node 1 any more, so it acknowledges nothing
+        try
+        {
+            // Past the bound of what a room keeps for a node: some 4 MB in calls of about 30 kB.
+            const int calls = 160;
+            string payload = new('x', 30_000);
+            for (int i = 0; i < calls; i++) Assert.True(host.Client.RPC(1, "Big", RpcTarget.Others, i, payload));
+            await world.Until(() => stuck.Seen("disconnected").Count == 1, "the member on the stuck node to be dropped");
+            await world.Until(() => host.Seen("player-left:2").Count == 1 && other.Seen("player-left:2").Count == 1, "the others to see it go");
+            await world.Until(() => other.Seen("rpc:1:Big").Count == calls, "the member elsewhere to hear every call");
+            Assert.Equal(Enumerable.Range(0, calls), other.Calls.Select(c => (int)c.Args[0]!));
+        }
+        finally
+        {
+            gateway.Arriving = null;
+        }
+        host.Client.RPC(1, "After", RpcTarget.Others, 1);
+        await world.Until(() => other.Seen("rpc:1:After").Count == 1, "the room to go on");
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(0, true)]
