@@ -18,6 +18,9 @@ internal sealed class GrainRoomHandle(NodeGateway node, IRoomGrain grain, string
     /// <summary>The epoch of the room the seat is in; set when the grain answers the join.</summary>
     public long Epoch { get; set; }
 
+    /// <summary>The room's link that has served this seat its frames (0 before the first); written by the node under that link's lock.</summary>
+    public long Link;
+
     public async ValueTask Leave(IRoomSink sink, byte reason, bool tellLeaver)
     {
         await Call(sink, Grain.Leave(Epoch, node.Id, Member, reason, tellLeaver)).ConfigureAwait(false);

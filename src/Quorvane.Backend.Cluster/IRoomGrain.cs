@@ -1,3 +1,5 @@
+using Orleans.Concurrency;
+
 namespace Quorvane.Backend.Cluster;
 
 /// <summary>
@@ -26,6 +28,13 @@ public interface IRoomGrain : IGrainWithStringKey
     Task<bool> SetMaster(long epoch, string node, int member, int actor);
 
     Task<bool> RemovePlayer(long epoch, string node, int member, int actor);
+
+    /// <summary>
+    /// A node has handed on the link's batches up to <paramref name="received"/>. With an inbox it also
+    /// asks for what it lacks after that: a later batch came and the one between did not.
+    /// </summary>
+    [OneWay]
+    Task Acknowledge(string node, long link, long received, IRoomNodeObserver? missing);
 
     /// <summary>Takes out every member a node held; called when that node is known to be gone.</summary>
     Task DropNode(string node);

@@ -7,24 +7,41 @@ namespace Quorvane.Backend.Cluster;
 /// <summary>
 /// A node's side of the cluster relay: it seats the sockets it holds in room grains, hands the
 /// rooms' frames to those sockets in each room's order, mirrors the lobby lists of the partitions
-/// its clients use, and reports its player counts.
+/// its clients use, and reports its player counts. It tells each room, a few times a second and only
+/// when there is news, how far it got, and asks again for a batch that a later one overtook and
+/// that has still not come; the room sends again what is not acknowledged.
 /// </summary>
-internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisposable
+internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 {
     // How often the node reports its players and reads the cluster's total.
     private static readonly TimeSpan ReportEvery = TimeSpan.FromSeconds(1);
+
+    // How often the node tells its rooms how far it got: often enough that a room holds little, seldom
+    // enough that acknowledging costs a fraction of the deliveries.
+    private static readonly TimeSpan AckEvery = TimeSpan.FromMilliseconds(150);
+
+    // How long a hole waits for the overtaken batch before the node asks for it (and between asks).
+    private const long GapWaitMs = 500;
+
+    // A link nobody on this node sits in, and that has heard nothing for this long, is let go (the room's word that it is over may be lost).
+    private const long IdleLinkMs = 30_000;
 
     private readonly IGrainFactory _grains;
     private readonly Func<string> _nodeId;
     private readonly ConcurrentDictionary<int, (IRoomSink Sink, GrainRoomHandle Handle)> _seats = new();
     private readonly ConcurrentDictionary<(string Room, long Link), RoomLink> _links = new();
+    private readonly ConcurrentDictionary<string, int> _roomSeats = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, LobbyPartition> _partitions = new(StringComparer.Ordinal);
     private readonly Timer _report;
-    private IRoomNodeObserver? _roomInbox;
+    private readonly Timer _acks;
+    private IRoomNodeObserver[]? _roomInboxes;
+    private NodeInbox[]? _inboxObjects; // the engine holds observers weakly: these keep them alive
+    private readonly object _inboxGate = new();
     private ILobbyNodeObserver? _lobbyInbox;
     private string? _id;
     private int _nextMember;
     private int _reporting;
+    private int _acking;
 
     public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log)
     {
@@ -32,7 +49,14 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
         _nodeId = nodeId;
         Log = log;
         _report = new Timer(_ => _ = ReportAsync(), null, ReportEvery, ReportEvery);
+        _acks = new Timer(_ => SendAcks(), null, AckEvery, AckEvery);
     }
+
+    /// <summary>
+    /// Sees each batch as it arrives, before the node does; false swallows it. Lets tests lose and
+    /// reorder batches on the way; the swallowed ones can be handed in later through <see cref="Accept"/>.
+    /// </summary>
+    internal Func<string, long, long, RoomDelivery[], bool>? Arriving { get; set; }
 
     /// <summary>The node's name in the cluster: its silo's address, so rooms can tell when it is gone.</summary>
     public string Id => _id ??= _nodeId();
@@ -42,7 +66,25 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     public IGrainFactory Grains => _grains;
 
     // Made on first use: the silo may not be running yet when the relay is built.
-    private IRoomNodeObserver RoomInbox => _roomInbox ??= _grains.CreateObjectReference<IRoomNodeObserver>(this);
+    private IRoomNodeObserver RoomInbox(string roomKey)
+    {
+        var inboxes = Volatile.Read(ref _roomInboxes);
+        if (inboxes == null)
+            lock (_inboxGate)
+            {
+                inboxes = _roomInboxes;
+                if (inboxes == null)
+                {
+                    var objects = new NodeInbox[Math.Clamp(Environment.ProcessorCount, 1, 16)];
+                    inboxes = new IRoomNodeObserver[objects.Length];
+                    for (int i = 0; i < objects.Length; i++)
+                        inboxes[i] = _grains.CreateObjectReference<IRoomNodeObserver>(objects[i] = new NodeInbox(this));
+                    _inboxObjects = objects;
+                    Volatile.Write(ref _roomInboxes, inboxes);
+                }
+            }
+        return inboxes[(int)((uint)StringComparer.Ordinal.GetHashCode(roomKey) % (uint)inboxes.Length)];
+    }
     private ILobbyNodeObserver LobbyInbox => _lobbyInbox ??= _grains.CreateObjectReference<ILobbyNodeObserver>(this);
 
     /// <summary>Gives a socket a seat number and its stand-in room; it sits there until the room or the node says otherwise.</summary>
@@ -51,6 +93,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
         int member = Interlocked.Increment(ref _nextMember);
         var handle = new GrainRoomHandle(this, _grains.GetGrain<IRoomGrain>(roomKey), roomKey, member);
         _seats[member] = (sink, handle);
+        _roomSeats.AddOrUpdate(roomKey, 1, static (_, n) => n + 1);
         sink.Room = handle;
         return handle;
     }
@@ -59,7 +102,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
     {
         Node = Id,
         Member = handle.Member,
-        Inbox = RoomInbox,
+        Inbox = RoomInbox(handle.RoomKey),
         Address = sink.Address,
         UserId = sink.UserId,
         PlayerProps = playerProps,
@@ -79,37 +122,143 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
         if (sink is RelayPeer peer) peer.Abort();
     }
 
+    // Only the seat goes: the room's links outlive it, since the room alone knows when one is over.
     private void Forget(GrainRoomHandle handle)
     {
         if (!_seats.TryRemove(handle.Member, out _)) return;
-        foreach (var seat in _seats.Values) if (seat.Handle.RoomKey == handle.RoomKey) return;
-        // No socket of this node sits in the room any more: its delivery order state can go.
-        foreach (var key in _links.Keys) if (key.Room == handle.RoomKey) _links.TryRemove(key, out _);
+        _roomSeats.AddOrUpdate(handle.RoomKey, 0, static (_, n) => n - 1);
+        _roomSeats.TryRemove(KeyValuePair.Create(handle.RoomKey, 0));
     }
 
     public Task Deliver(string room, long linkId, long seq, RoomDelivery[] batch)
     {
-        var link = _links.GetOrAdd((room, linkId), _ => new RoomLink());
-        lock (link)
-        {
-            if (seq < link.Next) return Task.CompletedTask;
-            if (seq > link.Next)
-            {
-                link.Early[seq] = batch;
-                return Task.CompletedTask;
-            }
-            Hand(batch);
-            link.Next++;
-            while (link.Early.Remove(link.Next, out var next))
-            {
-                Hand(next);
-                link.Next++;
-            }
-        }
+        if (Arriving == null || Arriving(room, linkId, seq, batch)) Accept(room, linkId, seq, batch);
         return Task.CompletedTask;
     }
 
-    private void Hand(RoomDelivery[] batch)
+    /// <summary>Hands a batch on in its link's order: at once when it is the next, later when it came early, never twice.</summary>
+    internal void Accept(string room, long linkId, long seq, RoomDelivery[] batch)
+    {
+        long now = Environment.TickCount64;
+        while (true)
+        {
+            var link = _links.GetOrAdd((room, linkId), static (key, grains) => new RoomLink(grains.GetGrain<IRoomGrain>(key.Room)), _grains);
+            lock (link)
+            {
+                if (link.Gone) continue; // let go a moment ago: a new record takes it
+                link.LastHeard = now;
+                if (seq < link.Next) return;
+                if (seq > link.Next)
+                {
+                    if (link.Early.Count == 0) link.GapSince = now;
+                    link.Early.TryAdd(seq, batch);
+                    return;
+                }
+                Hand(linkId, batch);
+                link.Next++;
+                HandEarly(link, linkId, now);
+                return;
+            }
+        }
+    }
+
+    private void HandEarly(RoomLink link, long linkId, long now)
+    {
+        while (link.Early.Remove(link.Next, out var next))
+        {
+            Hand(linkId, next);
+            link.Next++;
+        }
+        // A hole further on waits afresh.
+        link.GapSince = link.Early.Count > 0 ? now : 0;
+    }
+
+    public Task Resume(string room, long linkId, long next)
+    {
+        var key = (room, linkId);
+        bool lost = next == 0;
+        if (_links.TryGetValue(key, out var link))
+            lock (link)
+            {
+                if (next == 0)
+                {
+                    link.Gone = true;
+                    link.Early.Clear();
+                    _links.TryRemove(KeyValuePair.Create(key, link));
+                }
+                else if (next > link.Next)
+                {
+                    // What lies between is gone for good: the sockets it was for cannot follow the room any more.
+                    DropServed(room, linkId);
+                    lost = false;
+                    link.Next = next;
+                    foreach (long seq in link.Early.Keys.ToArray()) if (seq < next) link.Early.Remove(seq);
+                    HandEarly(link, linkId, Environment.TickCount64);
+                }
+            }
+        if (lost) DropServed(room, linkId);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Drops the sockets still seated that the link served; their clients join again and get the room afresh.</summary>
+    private void DropServed(string room, long linkId)
+    {
+        if (!_roomSeats.ContainsKey(room)) return;
+        List<(IRoomSink Sink, GrainRoomHandle Handle)>? served = null;
+        foreach (var seat in _seats.Values)
+            if (seat.Handle.Link == linkId && seat.Handle.RoomKey == room) (served ??= new()).Add(seat);
+        if (served == null) return;
+        Log.LogWarning("Relay room frames for {Count} connections were lost for good; dropping them so they join again", served.Count);
+        foreach (var (sink, handle) in served) Lost(sink, handle);
+    }
+
+    private void SendAcks()
+    {
+        if (Interlocked.Exchange(ref _acking, 1) != 0) return;
+        try
+        {
+            long now = Environment.TickCount64;
+            foreach (var (key, link) in _links)
+            {
+                long received;
+                bool ask;
+                lock (link)
+                {
+                    if (link.Gone) continue;
+                    received = link.Next - 1;
+                    ask = link.Early.Count > 0 && now - link.GapSince >= GapWaitMs && now - link.LastAsked >= GapWaitMs;
+                    if (received == link.Acked && !ask)
+                    {
+                        if (link.Early.Count == 0 && now - link.LastHeard >= IdleLinkMs && !_roomSeats.ContainsKey(key.Room))
+                        {
+                            link.Gone = true;
+                            _links.TryRemove(KeyValuePair.Create(key, link));
+                        }
+                        continue;
+                    }
+                    link.Acked = received;
+                    if (ask) link.LastAsked = now;
+                }
+                try
+                {
+                    var sent = link.Room.Acknowledge(Id, key.Link, received, ask ? RoomInbox(key.Room) : null);
+                    if (!sent.IsCompleted) _ = sent.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    // The next tick tells the room again: the count only grows.
+                    lock (link) link.Acked = Math.Min(link.Acked, received - 1);
+                    Log.LogWarning("Relay room acknowledgement failed ({Error})", ex.GetType().Name);
+                }
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref _acking, 0);
+        }
+    }
+
+    private void Hand(long linkId, RoomDelivery[] batch)
     {
         List<GrainRoomHandle>? leavers = null;
         foreach (var delivery in batch)
@@ -117,6 +266,7 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
             foreach (int member in delivery.Members)
             {
                 if (!_seats.TryGetValue(member, out var seat)) continue;
+                seat.Handle.Link = linkId;
                 if (delivery.Frame != null)
                 {
                     seat.Sink.Send(delivery.Frame);
@@ -178,5 +328,9 @@ internal sealed class NodeGateway : IRoomNodeObserver, ILobbyNodeObserver, IDisp
         }
     }
 
-    public void Dispose() => _report.Dispose();
+    public void Dispose()
+    {
+        _report.Dispose();
+        _acks.Dispose();
+    }
 }

@@ -9,6 +9,7 @@ namespace Quorvane.Backend.Cluster;
 /// A relay room in the cluster: the relay's own <see cref="RoomSession"/> runs inside the grain,
 /// its members being stand-ins for sockets that nodes hold. The grain handles one call at a time;
 /// the frames a call produces leave for the nodes when the call ends, in the order the room made them.
+/// Those sends are one-way; what a node has not acknowledged is kept and sent again (see <see cref="RoomOutbox"/>).
 /// </summary>
 // Placed on the silo of the node that creates it: its creator's calls then stay in the process.
 [Orleans.Placement.PreferLocalPlacement]
@@ -16,8 +17,12 @@ namespace Quorvane.Backend.Cluster;
 internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership)
     : Grain, IRoomGrain, IRoomListing
 {
-    // How often the room looks for members whose node the cluster declared dead.
-    private static readonly TimeSpan NodeCheckEvery = TimeSpan.FromSeconds(2);
+    // How often the room sends again what its nodes left unacknowledged, and looks for nodes the
+    // cluster declared dead (every second tick).
+    private static readonly TimeSpan TickEvery = RoomOutbox.ResendAfter;
+
+    // A closed room waits this many ticks at most for its nodes to acknowledge its last frames.
+    private const int ClosingTicks = 10;
 
     private readonly RoomOutbox _outbox = new();
     private readonly ReservedGuess _reservedGuess = new();
@@ -25,7 +30,9 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private readonly List<(string Room, byte[]? Entry)> _listings = new();
     private RoomSession? _session;
     private long _epoch;
-    private IGrainTimer? _nodeCheck;
+    private IGrainTimer? _tick;
+    private int _ticks;
+    private int _closingTicks;
     private string _partition = "";
     private string _name = "";
 
@@ -34,6 +41,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         if (_session != null) return 0;
         _outbox.Restart();
         _members.Clear();
+        _closingTicks = 0;
         _epoch = Random.Shared.NextInt64(1, long.MaxValue);
         _partition = setup.Partition;
         _name = setup.Name;
@@ -47,7 +55,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         };
         var member = Seat(creator);
         _session.Join(member, null, creator.PlayerProps, creating: true, out _);
-        _nodeCheck ??= this.RegisterGrainTimer(DropDeadNodes, NodeCheckEvery, NodeCheckEvery);
+        _tick ??= this.RegisterGrainTimer(Tick, TickEvery, TickEvery);
         await Flush();
         return _epoch;
     }
@@ -117,12 +125,42 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     public Task<bool> RemovePlayer(long epoch, string node, int member, int actor) =>
         Run(epoch, node, member, (room, m) => room.RemovePlayer(m, actor));
 
-    /// <summary>Sockets on a dead node dropped with it; its members leave, so the others see them go and the master passes on.</summary>
-    private async Task DropDeadNodes(CancellationToken cancellation)
+    public Task Acknowledge(string node, long link, long received, IRoomNodeObserver? missing)
     {
-        if (_session == null || _members.Count == 0) return;
+        string room = this.GetPrimaryKeyString();
+        _outbox.Acknowledge(room, node, link, received, missing);
+        if (!HasMembers(node)) _outbox.EndIfIdle(room, node);
+        // A closed room goes once its last frames are in; so does an activation a late word woke.
+        if (_session == null && _outbox.Quiet) Close();
+        return Task.CompletedTask;
+    }
+
+    private bool HasMembers(string node)
+    {
+        foreach (var key in _members.Keys) if (key.Node == node) return true;
+        return false;
+    }
+
+    private async Task Tick(CancellationToken cancellation)
+    {
+        string key = this.GetPrimaryKeyString();
+        _outbox.ResendStale(key);
+        if (_session == null)
+        {
+            if (_outbox.Quiet || ++_closingTicks >= ClosingTicks) Close();
+            return;
+        }
+        if (_outbox.Lagging() != null) await Flush();
+        if (++_ticks % 2 == 0) await DropDeadNodes();
+    }
+
+    /// <summary>Sockets on a dead node dropped with it; its members leave, so the others see them go and the master passes on.</summary>
+    private async Task DropDeadNodes()
+    {
         var snapshot = membership.CurrentSnapshot;
         HashSet<string>? dead = null;
+        foreach (var node in _outbox.LinkedNodes)
+            if (snapshot.GetSiloStatus(SiloAddress.FromParsableString(node)) == SiloStatus.Dead) (dead ??= new()).Add(node);
         foreach (var key in _members.Keys)
         {
             if (dead != null && dead.Contains(key.Node)) continue;
@@ -133,20 +171,29 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     public async Task DropNode(string node)
     {
-        var session = _session;
-        if (session == null) return;
+        if (_session == null) return;
+        await TakeOut(node, "is gone");
+        await Flush();
+    }
+
+    /// <summary>Takes out every member of a node and ends its link, whatever it still held.</summary>
+    private async Task TakeOut(string node, string why)
+    {
         var gone = new List<RemoteMember>();
         foreach (var (key, member) in _members) if (key.Node == node) gone.Add(member);
-        if (gone.Count == 0) return;
-        log.LogInformation("Relay room {Room}: node {Node} is gone, taking out its {Count} members", _name, node, gone.Count);
-        foreach (var member in gone) await session.Leave(member, RelayCodes.LeftByRequest, tellLeaver: false);
-        await Flush();
+        if (gone.Count > 0)
+            log.LogInformation("Relay room {Room}: node {Node} {Why}, taking out its {Count} members", _name, node, why, gone.Count);
+        var session = _session;
+        if (session != null) foreach (var member in gone) await session.Leave(member, RelayCodes.LeftByRequest, tellLeaver: false);
+        _outbox.Drop(this.GetPrimaryKeyString(), node);
     }
 
     /// <summary>Sends the call's frames, then tells the lobby of listing changes in the order they were made.</summary>
     private async Task Flush()
     {
-        _outbox.Flush(this.GetPrimaryKeyString());
+        string key = this.GetPrimaryKeyString();
+        _outbox.Flush(key);
+        await DropLagging(key);
         if (_outbox.TakeUnseated()) PruneLeavers();
         if (_listings.Count == 0) return;
         var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
@@ -160,9 +207,27 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
                 log.LogWarning("Relay room {Room} could not update the lobby list: {Error}", room, ex.GetType().Name);
             }
         }
-        if (_session != null) return;
-        _nodeCheck?.Dispose();
-        _nodeCheck = null;
+        if (_session == null && _outbox.Quiet) Close();
+    }
+
+    /// <summary>A node that stopped acknowledging loses its members here, as a connection that stops reading is cut.</summary>
+    private async Task DropLagging(string key)
+    {
+        while (_outbox.Lagging() is { } lagging)
+        {
+            foreach (var node in lagging)
+            {
+                log.LogWarning("Relay room {Room}: node {Node} has stopped taking its frames", _name, node);
+                await TakeOut(node, "has fallen behind");
+            }
+            _outbox.Flush(key);
+        }
+    }
+
+    private void Close()
+    {
+        _tick?.Dispose();
+        _tick = null;
         DeactivateOnIdle();
     }
 
@@ -176,7 +241,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         {
             bool stays = false;
             foreach (var key in _members.Keys) if (key.Node == node) { stays = true; break; }
-            if (!stays) _outbox.EndLink(node);
+            if (!stays) _outbox.EndIfIdle(this.GetPrimaryKeyString(), node);
         }
     }
 

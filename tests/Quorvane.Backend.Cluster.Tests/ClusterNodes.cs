@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Orleans.TestingHost;
 using Quorvane.Backend;
 using Quorvane.Backend.Cluster;
@@ -20,6 +21,10 @@ public sealed class ClusterNodes : IAsyncLifetime
     public Uri Address(int node) => (_hosts[node] ?? throw new InvalidOperationException($"node {node} is stopped")).BaseAddress;
 
     public InProcessSiloHandle Silo(int node) => Cluster.Silos[node];
+
+    /// <summary>The node's side of the cluster relay, where tests can get at the batches coming in.</summary>
+    internal NodeGateway Gateway(int node) =>
+        (_hosts[node] ?? throw new InvalidOperationException($"node {node} is stopped")).Services.GetRequiredService<NodeGateway>();
 
     public async Task InitializeAsync()
     {

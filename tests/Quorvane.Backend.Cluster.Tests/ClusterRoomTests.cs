@@ -38,11 +38,15 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
     }
 
     [Theory]
-    [InlineData(new[] { 0, 1, 2, 1 })]
-    [InlineData(new[] { 1, 1, 2, 0 })]
-    [InlineData(new[] { 2, 0, 0, 0 })]
-    public async Task Calls_and_properties_reach_every_member_in_one_order(int[] nodeOf)
+    [InlineData(new[] { 0, 1, 2, 1 }, false)]
+    [InlineData(new[] { 1, 1, 2, 0 }, false)]
+    [InlineData(new[] { 2, 0, 0, 0 }, false)]
+    // The room's batches lost and overtaking each other on the way into the nodes: the same order, each frame once.
+    [InlineData(new[] { 0, 1, 2, 1 }, true)]
+    [InlineData(new[] { 2, 0, 0, 0 }, true)]
+    public async Task Calls_and_properties_reach_every_member_in_one_order(int[] nodeOf, bool lossy)
     {
+        using var faults = lossy ? new LossyDelivery(nodes) : null;
         await using var world = new ClusterWorld(nodes);
         var peers = new TestPeer[nodeOf.Length];
         for (int i = 0; i < peers.Length; i++) peers[i] = await world.Connect(((char)('a' + i)).ToString(), nodeOf[i]);
@@ -76,6 +80,10 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
             Assert.Equal(FromOthers(order, actor), FromOthers(Traffic(peers[actor - 1]), actor));
         }
         Assert.All(peers, p => Assert.Equal(25, p.Client.CurrentRoom!.CustomProperties["Round"]));
+        if (faults == null) return;
+        Assert.True(faults.Dropped > 0 && faults.Swapped > 0, $"dropped {faults.Dropped}, swapped {faults.Swapped}");
+        // Nothing came twice: no more lines than the room sent.
+        Assert.Equal(total, Traffic(watcher).Count);
     }
 
     [Theory]
@@ -160,6 +168,60 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         raw.Dispose();
         Assert.Equal((byte)RelayOp.JoinFailed, answer[0]);
         return new WireReader(answer.AsSpan(1)).ReadInt16();
+    }
+
+    [Fact]
+    public async Task Members_joining_through_each_node_after_refused_joins_there_see_each_other()
+    {
+        const string password = "segredo";
+        await using var world = new ClusterWorld(nodes);
+        var creator = await world.Connect("creator", 0);
+        await world.Seat("private", creator, [], new RelayRoomOptions { MaxPlayers = 8, Password = password });
+        var seated = new List<TestPeer> { creator };
+        // Twice round: first through nodes with nobody in the room yet, then through nodes that have members there.
+        for (int round = 0; round < 2; round++)
+            for (int node = 0; node < nodes.Count; node++)
+            {
+                Assert.Equal(RelayCodes.RoomClosed, await Join(world, node, NextAddress(), "errada"));
+                var joiner = await world.Connect($"j{round}{node}", node);
+                Assert.True(joiner.Client.JoinRoom("private", password));
+                seated.Add(joiner);
+                await world.Until(() => seated.TrueForAll(p => p.Client.CurrentRoom?.PlayerCount == seated.Count),
+                    $"all {seated.Count} to see each other seated");
+            }
+        foreach (var p in seated) Assert.True(p.Client.RPC(1, "Hello", RpcTarget.Others, p.Client.LocalActorNumber));
+        await world.Until(() => seated.TrueForAll(p => p.Seen("rpc:").Count == seated.Count - 1), "every member to hear every other");
+        foreach (var p in seated)
+            Assert.Equal(seated.Where(o => o != p).Select(o => o.Client.LocalActorNumber).Order(),
+                p.Seen("rpc:").Select(e => int.Parse(e.Split(':')[1])).Order());
+    }
+
+    [Fact]
+    public async Task A_node_that_stops_taking_a_room_s_frames_loses_its_members_there_and_the_room_goes_on()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var (host, stuck, other) = (await world.Connect("host", 0), await world.Connect("stuck", 1), await world.Connect("other", 2));
+        await world.Seat("table", host, [stuck, other]);
+        string key = RoomKeys.Room(world.AppId + "\n8.0", "table");
+        var gateway = nodes.Gateway(1);
+        gateway.Arriving = (room, _, _, _) => room != key; // nothing of this room reaches node 1 any more, so it acknowledges nothing
+        try
+        {
+            // Past the bound of what a room keeps for a node: some 4 MB in calls of about 30 kB.
+            const int calls = 160;
+            string payload = new('x', 30_000);
+            for (int i = 0; i < calls; i++) Assert.True(host.Client.RPC(1, "Big", RpcTarget.Others, i, payload));
+            await world.Until(() => stuck.Seen("disconnected").Count == 1, "the member on the stuck node to be dropped");
+            await world.Until(() => host.Seen("player-left:2").Count == 1 && other.Seen("player-left:2").Count == 1, "the others to see it go");
+            await world.Until(() => other.Seen("rpc:1:Big").Count == calls, "the member elsewhere to hear every call");
+            Assert.Equal(Enumerable.Range(0, calls), other.Calls.Select(c => (int)c.Args[0]!));
+        }
+        finally
+        {
+            gateway.Arriving = null;
+        }
+        host.Client.RPC(1, "After", RpcTarget.Others, 1);
+        await world.Until(() => other.Seen("rpc:1:After").Count == 1, "the room to go on");
     }
 
     [Theory]
