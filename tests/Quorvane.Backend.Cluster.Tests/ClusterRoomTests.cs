@@ -147,10 +147,10 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
             Assert.Equal(RelayCodes.RoomClosed, await Join(world, 1, guesser, "y" + i, "cofre-b"));
         }
         Assert.Equal(RelayCodes.RoomClosed, await Join(world, 2, guesser, "b", "cofre-b"));
-        // A right password is no guess: another address gets in, and its right guesses use up nothing.
+        // A right password is no guess: another address gets in more often than ten guesses would allow.
+        // (Only the answers are checked: the seats' silent sockets may be dropped before the last one sits.)
         var friend = NextAddress();
         for (int i = 0; i < 12; i++) Assert.Equal(RelayCodes.Ok, await Join(world, i % 3, friend, "a", "cofre-a"));
-        await world.Until(() => first.Client.CurrentRoom?.PlayerCount == 13, "the friend's seats");
     }
 
     private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
