@@ -140,6 +140,30 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
     }
 
     [Theory]
+    // A user back through another node (his own died, not yet declared dead) takes the place of his stale seat.
+    [InlineData("b", 2, new[] { "player-left:2", "entered:4" })]
+    // The stale seat was the master's: the master passes on before the newcomer enters.
+    [InlineData("a", 1, new[] { "player-left:1", "master:2", "entered:4" })]
+    // A second socket through the same node is another seat: the full room refuses it.
+    [InlineData("b", 1, new string[0])]
+    public async Task A_user_joining_again_through_another_node_replaces_his_stale_seat(string user, int via, string[] othersSee)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var seated = new[] { await world.Connect("a", 0), await world.Connect("b", 1), await world.Connect("c", 2) };
+        await world.Seat("full", seated[0], seated[1..], new RelayRoomOptions { MaxPlayers = 3 });
+        var others = seated.Where(p => p.Name != user).ToArray();
+
+        var back = await world.Connect(user, via);
+        Assert.True(back.Client.JoinRoom("full"));
+        await world.Until(() => back.Client.InRoom || back.Seen($"join-failed:{RelayCodes.RoomFull}").Count == 1, user + " to join again");
+        Assert.Equal(othersSee.Length > 0, back.Client.InRoom);
+        if (othersSee.Length == 0) return;
+        await world.Until(() => Array.TrueForAll(others, o => o.Events.Count >= othersSee.Length), "the others to see the seat change");
+        foreach (var o in others) Assert.Equal(othersSee, o.Events);
+        Assert.Equal(3, back.Client.CurrentRoom!.PlayerCount);
+    }
+
+    [Theory]
     [InlineData("leaves", 1)]
     [InlineData("drops", 1)]
     [InlineData("leaves", 0)]
