@@ -33,14 +33,34 @@ public sealed class ClusterMatchTests
 
     private static long RoomEpoch(RoadWorld game) => game.Run(() => TrucoRoom.GetEpoch(NetClient.Client!.CurrentRoom));
 
-    private static string Root() => Path.Combine(Path.GetTempPath(), "qv-cluster-games-" + Guid.NewGuid().ToString("N"));
+    /// <summary>
+    /// Runs a case on three new nodes and a data folder of its own, every process killed at the end;
+    /// a case that did not get somewhere says what the nodes printed last.
+    /// </summary>
+    private static void OnThreeNodes(Action<ServerNodes, string> play)
+    {
+        var nodes = new ServerNodes(3);
+        string root = Path.Combine(Path.GetTempPath(), "qv-cluster-games-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            play(nodes, root);
+        }
+        catch (TimeoutException e)
+        {
+            var tail = nodes.Output.Split('\n').TakeLast(30);
+            throw new TimeoutException(e.Message + "\nthe nodes printed last:\n" + string.Join("\n", tail), e);
+        }
+        finally
+        {
+            nodes.Dispose();
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
 
     [PostgresFact]
     public void Games_on_two_nodes_play_a_match_to_one_result_while_the_third_node_is_killed()
     {
-        var nodes = new ServerNodes(3);
-        string root = Root();
-        try
+        OnThreeNodes((nodes, root) =>
         {
             using var a = InMenu(nodes.Address(0), Path.Combine(root, "a"));
             using var b = InMenu(nodes.Address(1), Path.Combine(root, "b"));
@@ -72,20 +92,13 @@ public sealed class ClusterMatchTests
 
             // Nothing the nodes printed, the loss of one included, shows the database's password.
             Assert.DoesNotContain(nodes.Password, nodes.Output);
-        }
-        finally
-        {
-            nodes.Dispose();
-            try { Directory.Delete(root, true); } catch (IOException) { }
-        }
+        });
     }
 
     [PostgresFact]
     public void A_game_whose_node_is_killed_mid_match_comes_back_through_the_next_node_and_the_match_ends_once()
     {
-        var nodes = new ServerNodes(3);
-        string root = Root();
-        try
+        OnThreeNodes((nodes, root) =>
         {
             // The room lives with its creator's node; the joiner was given two nodes, its own first.
             using var a = InMenu(nodes.Address(0), Path.Combine(root, "a"));
@@ -114,11 +127,6 @@ public sealed class ClusterMatchTests
             // B's side was written through node 2, its first node being dead.
             DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
             Assert.Null(b.Run(() => RejoinTickets.Current.Ticket));
-        }
-        finally
-        {
-            nodes.Dispose();
-            try { Directory.Delete(root, true); } catch (IOException) { }
-        }
+        });
     }
 }
