@@ -64,10 +64,11 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     public async Task<RoomSeatAnswer> Join(RoomSeat seat, string? password)
     {
         if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
-        // The same user back through another node: his old socket went down with its node, which the
-        // cluster may not have declared dead yet. The stale seat leaves first, as a dropped socket
-        // would (the others see it go, the master passes on), so the new one is not refused as full.
-        foreach (var stale in _members.Values.Where(m => seat.UserId != null && m.UserId == seat.UserId && m.Node != seat.Node && m.Room != null).ToList())
+        // The same user back: his old socket went down with its node, which the cluster may not have
+        // declared dead yet, or a node dropped it after a failed call without telling the room. The
+        // stale seat leaves first, as a dropped socket would (the others see it go, the master
+        // passes on), so the new one is not refused as full. One user sits once in a room.
+        foreach (var stale in _members.Values.Where(m => seat.UserId != null && m.UserId == seat.UserId && m.Room != null).ToList())
             await _session.Leave(stale, RelayCodes.LeftByRequest, tellLeaver: false);
         var member = Seat(seat);
         short code = _session.Join(member, password, seat.PlayerProps, creating: false, out var message);

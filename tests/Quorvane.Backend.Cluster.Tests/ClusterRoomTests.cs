@@ -144,9 +144,9 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
     [InlineData("b", 2, new[] { "player-left:2", "entered:4" })]
     // The stale seat was the master's: the master passes on before the newcomer enters.
     [InlineData("a", 1, new[] { "player-left:1", "master:2", "entered:4" })]
-    // A second socket through the same node is another seat: the full room refuses it.
-    [InlineData("b", 1, new string[0])]
-    public async Task A_user_joining_again_through_another_node_replaces_his_stale_seat(string user, int via, string[] othersSee)
+    // Through the same node: the node dropped his socket after a failed call without telling the room.
+    [InlineData("c", 2, new[] { "player-left:3", "entered:4" })]
+    public async Task A_user_joining_again_replaces_his_stale_seat(string user, int via, string[] othersSee)
     {
         await using var world = new ClusterWorld(nodes);
         var seated = new[] { await world.Connect("a", 0), await world.Connect("b", 1), await world.Connect("c", 2) };
@@ -156,8 +156,7 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         var back = await world.Connect(user, via);
         Assert.True(back.Client.JoinRoom("full"));
         await world.Until(() => back.Client.InRoom || back.Seen($"join-failed:{RelayCodes.RoomFull}").Count == 1, user + " to join again");
-        Assert.Equal(othersSee.Length > 0, back.Client.InRoom);
-        if (othersSee.Length == 0) return;
+        Assert.True(back.Client.InRoom);
         await world.Until(() => Array.TrueForAll(others, o => o.Events.Count >= othersSee.Length), "the others to see the seat change");
         foreach (var o in others) Assert.Equal(othersSee, o.Events);
         Assert.Equal(3, back.Client.CurrentRoom!.PlayerCount);

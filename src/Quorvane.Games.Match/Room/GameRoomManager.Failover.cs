@@ -59,21 +59,27 @@ public sealed partial class GameRoomManager
         var connection = Connection!;
         IsReconnecting = true;
         Messages?.SetMessage(ReconnectingText + ticket.RoomName, TypeMessage.normal);
-        // Back in the lobby: connected, and the identity the master seats by is published again.
-        while (!client.InLobby)
+        // While the ticket lives the road tries again: a cluster that lost a node refuses or drops
+        // requests for some seconds, until it has declared the node dead (the room's answer then
+        // is "not found" even for a room that lives on). Only a closed room, its match over, is final.
+        while (!ticket.IsExpiredAt(RejoinTickets.Current.Now()) && _rejoinInfo == ticket)
         {
-            if (ticket.IsExpiredAt(RejoinTickets.Current.Now()) || _rejoinInfo != ticket)
+            if (!client.InLobby)
             {
-                IsReconnecting = false;
-                OnRejoinFailed(ticket.RoomName);
-                yield break;
+                // Back in the lobby: connected, and the identity the master seats by is published again.
+                if (!client.IsConnected && !connection.IsConnecting && !connection.Connect(client.AppId ?? "", client.Region ?? ""))
+                    yield return new WaitForSecondsRealtime(ReconnectPause);
+                yield return null;
+                continue;
             }
-            if (!client.IsConnected && !connection.IsConnecting && !connection.Connect(client.AppId ?? "", client.Region ?? ""))
-                yield return new WaitForSecondsRealtime(ReconnectPause);
-            yield return null;
+            yield return JoinTicketRoom(ticket);
+            // Joined: the match scene loads anew and its controller takes the ticket to the old seat.
+            if (_joinOutcome == JoinOutcome.Joined) yield break;
+            if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
+            Log.Info($"rejoin of {ticket.RoomName} not yet: {_joinOutcome} {_joinRefusal}; trying again");
+            yield return new WaitForSecondsRealtime(ReconnectPause);
         }
         IsReconnecting = false;
-        // Joined: the match scene loads anew and its controller takes the ticket to the old seat.
-        yield return Rejoin();
+        OnRejoinFailed(ticket.RoomName);
     }
 }

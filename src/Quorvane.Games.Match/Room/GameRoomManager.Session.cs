@@ -119,22 +119,35 @@ public sealed partial class GameRoomManager
         var messages = Messages;
         messages?.SetMessage(ReconnectingText + ticket.RoomName, TypeMessage.normal);
         yield return new WaitForSeconds(1f);
+        yield return JoinTicketRoom(ticket);
+        // Joined: the app shell loads the match scene anew and the new controller takes the ticket.
+        if (_joinOutcome == JoinOutcome.Joined) yield break;
+        OnRejoinFailed(ticket.RoomName);
+    }
+
+    private enum JoinOutcome { Joined, Refused, Unanswered }
+
+    private JoinOutcome _joinOutcome;
+    private short _joinRefusal;
+
+    /// <summary>One request to join the ticket's room, waited for a while; the outcome is left in <see cref="_joinOutcome"/>.</summary>
+    private IEnumerator JoinTicketRoom(RejoinInfo ticket)
+    {
         var client = Client;
         bool answered = false, joined = false;
+        _joinRefusal = 0;
         Action onJoined = () => { answered = true; joined = true; };
-        Action<short, string> onFailed = (_, _) => answered = true;
+        Action<short, string> onFailed = (code, _) => { answered = true; _joinRefusal = code; };
         bool sent = MatchMaker != null
             ? MatchMaker.JoinRoom(ticket.RoomName, onJoined, onFailed)
             : client != null && SendRawRejoin(client, ticket.RoomName, onJoined, onFailed);
         float waited = 0;
-        while (sent && !answered && waited < RejoinJoinTimeout)
+        while (sent && !answered && waited < RejoinJoinTimeout && client is { IsConnected: true })
         {
             yield return null;
             waited += Time.UnscaledDeltaTime;
         }
-        // Joined: the app shell loads the match scene anew and the new controller takes the ticket.
-        if (sent && joined) yield break;
-        OnRejoinFailed(ticket.RoomName);
+        _joinOutcome = joined ? JoinOutcome.Joined : sent && answered ? JoinOutcome.Refused : JoinOutcome.Unanswered;
     }
 
     // Without the app's matchmaker (headless tables) the relay client is asked directly.

@@ -35,7 +35,7 @@ public sealed class ClusterMatchTests
 
     /// <summary>
     /// Runs a case on three new nodes and a data folder of its own, every process killed at the end;
-    /// a case that did not get somewhere says what the nodes printed last.
+    /// a case that did not get somewhere says what the nodes' own code printed last.
     /// </summary>
     private static void OnThreeNodes(Action<ServerNodes, string> play)
     {
@@ -47,7 +47,8 @@ public sealed class ClusterMatchTests
         }
         catch (TimeoutException e)
         {
-            var tail = nodes.Output.Split('\n').TakeLast(30);
+            // The nodes' own lines (the engine's retries print whole stack traces).
+            var tail = nodes.Output.Split('\n').Where(l => l.Contains("Quorvane", StringComparison.Ordinal)).TakeLast(30);
             throw new TimeoutException(e.Message + "\nthe nodes printed last:\n" + string.Join("\n", tail), e);
         }
         finally
