@@ -65,12 +65,22 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     {
         if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
         // The same user back: his old socket went down with its node, which the cluster may not have
-        // declared dead yet, or a node dropped it after a failed call without telling the room. The
-        // stale seat leaves first, as a dropped socket would (the others see it go, the master
-        // passes on), so the new one is not refused as full. One user sits once in a room.
-        foreach (var stale in _members.Values.Where(m => seat.UserId != null && m.UserId == seat.UserId && m.Room != null).ToList())
-            await _session.Leave(stale, RelayCodes.LeftByRequest, tellLeaver: false);
+        // declared dead yet, or a node dropped it after a failed call without telling the room. Once
+        // the room would let him in, the stale seat leaves first, as a dropped socket would (the
+        // others see it go, the master passes on), so the new one is not refused as full. A join the
+        // room refuses (a wrong password) takes nobody's seat. One user sits once in a room.
         var member = Seat(seat);
+        var stale = seat.UserId == null ? [] : _members.Values.Where(m => m != member && m.UserId == seat.UserId && m.Room != null).ToList();
+        if (stale.Count > 0)
+        {
+            short admitted = _session.Admits(member, password, out var refusal);
+            if (admitted != RelayCodes.Ok)
+            {
+                _members.Remove((seat.Node, seat.Member));
+                return new RoomSeatAnswer { Code = admitted, Message = refusal, Epoch = _epoch };
+            }
+            foreach (var old in stale) await _session.Leave(old, RelayCodes.LeftByRequest, tellLeaver: false);
+        }
         short code = _session.Join(member, password, seat.PlayerProps, creating: false, out var message);
         if (code != RelayCodes.Ok) _members.Remove((seat.Node, seat.Member));
         await Flush();

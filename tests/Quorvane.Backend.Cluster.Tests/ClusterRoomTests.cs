@@ -141,22 +141,32 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
 
     [Theory]
     // A user back through another node (his own died, not yet declared dead) takes the place of his stale seat.
-    [InlineData("b", 2, new[] { "player-left:2", "entered:4" })]
+    [InlineData("b", 2, "segredo", new[] { "player-left:2", "entered:4" })]
     // The stale seat was the master's: the master passes on before the newcomer enters.
-    [InlineData("a", 1, new[] { "player-left:1", "master:2", "entered:4" })]
+    [InlineData("a", 1, "segredo", new[] { "player-left:1", "master:2", "entered:4" })]
     // Through the same node: the node dropped his socket after a failed call without telling the room.
-    [InlineData("c", 2, new[] { "player-left:3", "entered:4" })]
-    public async Task A_user_joining_again_replaces_his_stale_seat(string user, int via, string[] othersSee)
+    [InlineData("c", 2, "segredo", new[] { "player-left:3", "entered:4" })]
+    // A join the room refuses takes nobody's seat, whoever it claims to be.
+    [InlineData("b", 2, "errada", new string[0])]
+    public async Task A_user_joining_again_replaces_his_stale_seat_once_the_room_admits_him(string user, int via, string password, string[] othersSee)
     {
         await using var world = new ClusterWorld(nodes);
         var seated = new[] { await world.Connect("a", 0), await world.Connect("b", 1), await world.Connect("c", 2) };
-        await world.Seat("full", seated[0], seated[1..], new RelayRoomOptions { MaxPlayers = 3 });
+        await world.Seat("full", seated[0], seated[1..], new RelayRoomOptions { MaxPlayers = 3, Password = "segredo" });
         var others = seated.Where(p => p.Name != user).ToArray();
 
         var back = await world.Connect(user, via);
-        Assert.True(back.Client.JoinRoom("full"));
-        await world.Until(() => back.Client.InRoom || back.Seen($"join-failed:{RelayCodes.RoomFull}").Count == 1, user + " to join again");
-        Assert.True(back.Client.InRoom);
+        Assert.True(back.Client.JoinRoom("full", password));
+        await world.Until(() => back.Client.InRoom || back.Events.Any(e => e.StartsWith("join-failed:", StringComparison.Ordinal)), user + " to join again");
+        Assert.Equal(othersSee.Length > 0, back.Client.InRoom);
+        if (othersSee.Length == 0)
+        {
+            // Anything the refusal did would reach the others before this call does.
+            Assert.True(others[0].Client.RPC(1, "After", RpcTarget.Others));
+            await world.Until(() => others[1].Seen($"rpc:{others[0].Client.LocalActorNumber}:After").Count == 1, "the call after the refusal");
+            Assert.Equal([$"rpc:{others[0].Client.LocalActorNumber}:After:"], others[1].Events);
+            return;
+        }
         await world.Until(() => Array.TrueForAll(others, o => o.Events.Count >= othersSee.Length), "the others to see the seat change");
         foreach (var o in others) Assert.Equal(othersSee, o.Events);
         Assert.Equal(3, back.Client.CurrentRoom!.PlayerCount);
