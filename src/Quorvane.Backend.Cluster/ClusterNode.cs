@@ -35,6 +35,14 @@ public static class ClusterNode
                     });
                 else if (options.ConfigureSilo == null)
                     silo.UseDevelopmentClustering(options.PrimarySilo ?? new IPEndPoint(IPAddress.Loopback, options.SiloPort));
+                // A room must have one activation even while a node is being declared dead: the default
+                // directory loses the entries the dead node held, and a join through another node then
+                // made a second, empty activation of a room that lived on (its players' rejoins found
+                // no room). The strongly consistent directory recovers them from the living nodes; the
+                // engine still marks it as being evaluated, hence the warning switched off around it.
+#pragma warning disable ORLEANSEXP003
+                silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
                 options.ConfigureSilo?.Invoke(silo);
                 ClusterRelay.AddRoomGrains(silo.Services);
             });

@@ -21,4 +21,7 @@ public interface IRoomNodeObserver : IGrainObserver
     /// </summary>
     [OneWay]
     Task Resume(string room, long link, long next);
+
+    /// <summary>Whether this node still holds member <paramref name="member"/>'s socket in the room.</summary>
+    Task<bool> Holds(string room, int member);
 }

@@ -116,6 +116,15 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
     }
 
     /// <summary>The room no longer knows the socket, or cannot be reached: the socket is dropped so its client joins again.</summary>
+    public bool Holds(string room, int member) =>
+        _seats.TryGetValue(member, out var seat) && seat.Handle.RoomKey == room && seat.Sink.Room == seat.Handle;
+
+    /// <summary>For tests: the sockets of a user are lost as after a failed room call, which the room does not hear of.</summary>
+    internal void LoseSeatsOf(string userId)
+    {
+        foreach (var seat in _seats.Values) if (seat.Sink.UserId == userId) Lost(seat.Sink, seat.Handle);
+    }
+
     public void Lost(IRoomSink sink, GrainRoomHandle handle)
     {
         Unseat(sink, handle);

@@ -10,4 +10,6 @@ internal sealed class NodeInbox(NodeGateway gateway) : IRoomNodeObserver
     public Task Deliver(string room, long link, long seq, RoomDelivery[] batch) => gateway.Deliver(room, link, seq, batch);
 
     public Task Resume(string room, long link, long next) => gateway.Resume(room, link, next);
+
+    public Task<bool> Holds(string room, int member) => Task.FromResult(gateway.Holds(room, member));
 }

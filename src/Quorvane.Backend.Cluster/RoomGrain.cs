@@ -71,7 +71,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private RemoteMember Seat(RoomSeat seat)
     {
         _outbox.SetInbox(seat.Node, seat.Inbox);
-        var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId);
+        var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId) { Inbox = seat.Inbox };
         _members[(seat.Node, seat.Member)] = member;
         return member;
     }
@@ -79,6 +79,13 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     public async Task<RoomSeatAnswer> Join(RoomSeat seat, string? password)
     {
         if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
+        // The same user back: his old socket went down with its node, which the cluster may not have
+        // declared dead yet, or a node dropped it after a failed call without telling the room. Once
+        // the room would let him in, a seat of his that is provably stale (its node is dead or says it
+        // no longer holds it) leaves first, as a dropped socket would (the others see it go, the master
+        // passes on), so the new one is not refused as full. User ids are the clients' own word, so a
+        // seat whose socket is still held is never taken this way; a join the room refuses (a wrong
+        // password) takes nobody's seat.
         var member = Seat(seat);
         // The address's wrong guesses are counted for the whole cluster, before the room compares.
         IAddressGuessGrain? byAddress = null;
@@ -87,11 +94,47 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
             byAddress = GrainFactory.GetGrain<IAddressGuessGrain>("address:" + seat.Address);
             _reservedGuess.Arm(await byAddress.TryReserve(guesses.PerAddress));
         }
+        var stale = new List<RemoteMember>();
+        if (seat.UserId != null)
+            foreach (var old in _members.Values.Where(m => m != member && m.UserId == seat.UserId && m.Room != null).ToList())
+                if (await IsStale(old)) stale.Add(old);
+        if (stale.Count > 0)
+        {
+            short admitted = _session.Admits(member, password, out var refusal);
+            if (admitted != RelayCodes.Ok)
+            {
+                _members.Remove((seat.Node, seat.Member));
+                if (byAddress != null && _reservedGuess.GiveBack) await byAddress.Release();
+                return new RoomSeatAnswer { Code = admitted, Message = refusal, Epoch = _epoch };
+            }
+            foreach (var old in stale) await _session.Leave(old, RelayCodes.LeftByRequest, tellLeaver: false);
+        }
         short code = _session.Join(member, password, seat.PlayerProps, creating: false, out var message);
         if (byAddress != null && _reservedGuess.GiveBack) await byAddress.Release();
         if (code != RelayCodes.Ok) _members.Remove((seat.Node, seat.Member));
         await Flush();
         return new RoomSeatAnswer { Code = code, Message = message, Epoch = _epoch };
+    }
+
+    // How long a rejoin waits for a node to say whether it still holds an old seat.
+    private static readonly TimeSpan HoldsAnswerWithin = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// A seat whose node is dead, or answers that it no longer holds the socket. A node that cannot
+    /// answer may still hold it: the seat stays, and the rejoiner tries again until the cluster
+    /// declares that node dead (then the dead-node check takes the seat out anyway).
+    /// </summary>
+    private async Task<bool> IsStale(RemoteMember old)
+    {
+        if (membership.CurrentSnapshot.GetSiloStatus(SiloAddress.FromParsableString(old.Node)) == SiloStatus.Dead) return true;
+        try
+        {
+            return !await old.Inbox.Holds(this.GetPrimaryKeyString(), old.Member).WaitAsync(HoldsAnswerWithin);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Runs one member's call on the room; false when the member's epoch is not this room's.</summary>

@@ -35,7 +35,7 @@ public static class GameApp
         GameBackend backend;
         // The tester's match is offline: it needs no backend at all; nor does a run that cannot show a window.
         if (options.Offline || options.Match != null || RaylibPlatform.DisplayFailure() != WindowFailure.None) backend = GameBackend.Offline(options.DataDir);
-        else if (options.Server != null) backend = GameBackend.At(options.Server, options.DataDir);
+        else if (options.Servers.Count > 0) backend = GameBackend.At(options.Servers, options.DataDir);
         else
         {
             // The game's own backend starts first, off the main thread, so it comes up while the window

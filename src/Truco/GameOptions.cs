@@ -11,8 +11,10 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = 120;
     public bool Help { get; set; }
-    /// <summary>A running backend to use instead of starting the game's own.</summary>
-    public Uri? Server { get; set; }
+    /// <summary>A running backend to use instead of starting the game's own (the first node when several are given).</summary>
+    public Uri? Server => Servers.Count > 0 ? Servers[0] : null;
+    /// <summary>The running backend's nodes, in the order to try them: one, or several of a cluster.</summary>
+    public List<Uri> Servers { get; } = new();
     public bool Offline { get; set; }
     /// <summary>With --screenshot: count the frames from the moment this scene opens.</summary>
     public string? ShotScene { get; set; }
@@ -36,6 +38,7 @@ public sealed class GameOptions
         "      [--match VARIANT:TEAMSIZE[:bo3] [--autoplay]] [--menu-page PAGE] [--game-master] [--qa] [--log-level LEVEL]\n" +
         "      [--window-size WxH] [--reference-canvas]\n" +
         "  --server URL       use a running Quorvane.Server (http://HOST:PORT) instead of the game's own backend\n" +
+        "                     (cluster nodes: URL,URL,... or --server again; the next is used when one is down)\n" +
         "  --offline          play from this computer's copy without any network\n" +
         "  --data-dir DIR     where the player's data is kept (default: the user's data folder)\n" +
         "  --seed N           seed of the game's random source\n" +
@@ -101,12 +104,16 @@ public sealed class GameOptions
                     options.Frames = frames;
                     break;
                 case "--server":
-                    if (!Uri.TryCreate(Next(), UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    // Several nodes of one cluster: a comma-separated list, or the option again.
+                    foreach (var part in (Next() ?? "").Split(','))
                     {
-                        error = "--server needs an address like http://127.0.0.1:5180";
-                        return false;
+                        if (!Uri.TryCreate(part.Trim(), UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                        {
+                            error = "--server needs an address like http://127.0.0.1:5180";
+                            return false;
+                        }
+                        options.Servers.Add(server);
                     }
-                    options.Server = server;
                     break;
                 case "--offline":
                     options.Offline = true;

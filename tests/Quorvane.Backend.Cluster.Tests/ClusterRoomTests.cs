@@ -248,6 +248,52 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
     }
 
     [Theory]
+    // A user whose node lost his socket without the room hearing of it (after a failed call, or the
+    // node dying before the cluster declares it dead) comes back through another node and takes the
+    // place of his stale seat.
+    [InlineData("b", true, 2, "segredo", new[] { "player-left:2", "entered:4" })]
+    // The stale seat was the master's: the master passes on before the newcomer enters.
+    [InlineData("a", true, 1, "segredo", new[] { "player-left:1", "master:2", "entered:4" })]
+    // Back through the same node.
+    [InlineData("c", true, 2, "segredo", new[] { "player-left:3", "entered:4" })]
+    // A join the room refuses takes nobody's seat, even a stale one.
+    [InlineData("b", true, 2, "errada", new string[0])]
+    // User ids are the clients' word: one claiming the id of a player whose socket is still held takes nothing.
+    [InlineData("b", false, 2, "segredo", new string[0])]
+    [InlineData("a", false, 0, "segredo", new string[0])]
+    public async Task A_user_joining_again_replaces_only_a_stale_seat_of_his_once_the_room_admits_him(
+        string user, bool lost, int via, string password, string[] othersSee)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var seated = new[] { await world.Connect("a", 0), await world.Connect("b", 1), await world.Connect("c", 2) };
+        await world.Seat("full", seated[0], seated[1..], new RelayRoomOptions { MaxPlayers = 3, Password = "segredo" });
+        var others = seated.Where(p => p.Name != user).ToArray();
+        if (lost)
+        {
+            var old = seated.Single(p => p.Name == user);
+            nodes.Gateway(Array.IndexOf(seated, old)).LoseSeatsOf("user-" + user);
+            await world.Until(() => old.Client.State == RelayClientState.Disconnected, user + "'s socket to drop");
+        }
+
+        var back = await world.Connect(user, via);
+        Assert.True(back.Client.JoinRoom("full", password));
+        await world.Until(() => back.Client.InRoom || back.Events.Any(e => e.StartsWith("join-failed:", StringComparison.Ordinal)), user + " to join again");
+        Assert.Equal(othersSee.Length > 0, back.Client.InRoom);
+        if (othersSee.Length == 0)
+        {
+            // Anything the refusal did would reach the others before this call does.
+            Assert.True(others[0].Client.RPC(1, "After", RpcTarget.Others));
+            await world.Until(() => others[1].Seen($"rpc:{others[0].Client.LocalActorNumber}:After").Count == 1, "the call after the refusal");
+            Assert.Equal([$"rpc:{others[0].Client.LocalActorNumber}:After:"], others[1].Events);
+            Assert.All(others, o => Assert.Equal(3, o.Client.CurrentRoom!.PlayerCount));
+            return;
+        }
+        await world.Until(() => Array.TrueForAll(others, o => o.Events.Count >= othersSee.Length), "the others to see the seat change");
+        foreach (var o in others) Assert.Equal(othersSee, o.Events);
+        Assert.Equal(3, back.Client.CurrentRoom!.PlayerCount);
+    }
+
+    [Theory]
     [InlineData("leaves", 1)]
     [InlineData("drops", 1)]
     [InlineData("leaves", 0)]

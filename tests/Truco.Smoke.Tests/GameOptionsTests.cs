@@ -13,6 +13,9 @@ public sealed class GameOptionsTests
     [InlineData("--server http://127.0.0.1:5180 --offline", "--server and --offline exclude each other")]
     [InlineData("--autoplay", "--autoplay needs --match")]
     [InlineData("--server 127.0.0.1:5180", "--server needs an address like http://127.0.0.1:5180")]
+    [InlineData("--server http://127.0.0.1:5180,127.0.0.1:5181", "--server needs an address like http://127.0.0.1:5180")]
+    [InlineData("--server http://127.0.0.1:5180,", "--server needs an address like http://127.0.0.1:5180")]
+    [InlineData("--server http://127.0.0.1:5180 --server http://127.0.0.1:5181 --offline", "--server and --offline exclude each other")]
     [InlineData("--frames 0", "--frames needs a positive number")]
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("--log-level loud", "--log-level needs debug, info, warning or error")]
@@ -33,6 +36,19 @@ public sealed class GameOptionsTests
     {
         Assert.True(GameOptions.TryParse(line.Split(' '), out var options, out var error), error);
         Assert.Equal(scene, options.ShotScene);
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("--server http://127.0.0.1:5180", "http://127.0.0.1:5180/")]
+    // A cluster's nodes, in the order they are tried: a list, the option again, or both.
+    [InlineData("--server http://127.0.0.1:5180,http://127.0.0.1:5181", "http://127.0.0.1:5180/ http://127.0.0.1:5181/")]
+    [InlineData("--server http://127.0.0.1:5181 --server http://127.0.0.1:5180,https://node3:443", "http://127.0.0.1:5181/ http://127.0.0.1:5180/ https://node3/")]
+    public void Servers_are_kept_in_the_order_given_and_the_first_is_the_server(string line, string servers)
+    {
+        Assert.True(GameOptions.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var options, out var error), error);
+        Assert.Equal(servers, string.Join(" ", options.Servers));
+        Assert.Equal(options.Servers.FirstOrDefault(), options.Server);
     }
 
     [Theory]

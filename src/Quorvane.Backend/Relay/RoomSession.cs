@@ -116,6 +116,23 @@ internal sealed class RoomSession : IRoomHandle
         foreach (var m in _members) if (m != except) m.Peer.Send(frame);
     }
 
+    /// <summary>
+    /// Whether a join of <paramref name="peer"/> would pass the room's gate (it exists, is open, the
+    /// password is right), leaving aside whether a seat is free. A wrong password counts as a guess,
+    /// as in <see cref="Join"/>; a right one costs nothing, so the join that follows may check it again.
+    /// </summary>
+    public short Admits(IRoomSink peer, string? password, out string message)
+    {
+        lock (_gate)
+        {
+            message = "";
+            if (_removed || _awaitingCreator) { message = "Room does not exist."; return RelayCodes.RoomNotFound; }
+            if (!_open) { message = "Room is closed."; return RelayCodes.RoomClosed; }
+            if (_passwordHash != null && !PasswordAdmits(peer, password)) { message = "Room refused the join."; return RelayCodes.RoomClosed; }
+            return RelayCodes.Ok;
+        }
+    }
+
     /// <summary>Seats a peer, or answers with the refusal code. Nothing of the room reaches a refused joiner.</summary>
     public short Join(IRoomSink peer, string? password, List<KeyValuePair<string, byte[]>> playerProps, bool creating, out string message)
     {

@@ -64,8 +64,6 @@ public sealed partial class GameRoomManager
 
     private void OnLeftRoom() => _match?.StopMatch();
 
-    private void OnDisconnected(RelayDisconnectCause cause) => _match?.StopMatch();
-
     // ---- Pause and rejoin ------------------------------------------------------------------
 
     public static bool CheckRejoinInfo(RelayRoom? room)
@@ -99,7 +97,7 @@ public sealed partial class GameRoomManager
             if (JoinedGame)
             {
                 if (_playerData.TryGetValue(client.LocalActorNumber, out var own))
-                    _rejoinInfo = new RejoinInfo(own.Team, own.SlotIndex, Room!.Name, TrucoRoom.GetID(Room), RejoinTickets.Current.Now());
+                    _rejoinInfo = new RejoinInfo(own.Team, own.SlotIndex, Room!.Name, TrucoRoom.GetID(Room), RejoinTickets.Current.Now(), TrucoRoom.GetEpoch(Room));
                 else Log.Error("no seat record of the local player: no rejoin ticket");
             }
             tryReconnect = true;
@@ -119,24 +117,37 @@ public sealed partial class GameRoomManager
         var ticket = _rejoinInfo;
         if (ticket == null) yield break;
         var messages = Messages;
-        messages?.SetMessage("Reconectando na sala " + ticket.RoomName, TypeMessage.normal);
+        messages?.SetMessage(ReconnectingText + ticket.RoomName, TypeMessage.normal);
         yield return new WaitForSeconds(1f);
+        yield return JoinTicketRoom(ticket);
+        // Joined: the app shell loads the match scene anew and the new controller takes the ticket.
+        if (_joinOutcome == JoinOutcome.Joined) yield break;
+        OnRejoinFailed(ticket.RoomName);
+    }
+
+    private enum JoinOutcome { Joined, Refused, Unanswered }
+
+    private JoinOutcome _joinOutcome;
+    private short _joinRefusal;
+
+    /// <summary>One request to join the ticket's room, waited for a while; the outcome is left in <see cref="_joinOutcome"/>.</summary>
+    private IEnumerator JoinTicketRoom(RejoinInfo ticket)
+    {
         var client = Client;
         bool answered = false, joined = false;
+        _joinRefusal = 0;
         Action onJoined = () => { answered = true; joined = true; };
-        Action<short, string> onFailed = (_, _) => answered = true;
+        Action<short, string> onFailed = (code, _) => { answered = true; _joinRefusal = code; };
         bool sent = MatchMaker != null
             ? MatchMaker.JoinRoom(ticket.RoomName, onJoined, onFailed)
             : client != null && SendRawRejoin(client, ticket.RoomName, onJoined, onFailed);
         float waited = 0;
-        while (sent && !answered && waited < RejoinJoinTimeout)
+        while (sent && !answered && waited < RejoinJoinTimeout && client is { IsConnected: true })
         {
             yield return null;
             waited += Time.UnscaledDeltaTime;
         }
-        // Joined: the app shell loads the match scene anew and the new controller takes the ticket.
-        if (sent && joined) yield break;
-        OnRejoinFailed(ticket.RoomName);
+        _joinOutcome = joined ? JoinOutcome.Joined : sent && answered ? JoinOutcome.Refused : JoinOutcome.Unanswered;
     }
 
     // Without the app's matchmaker (headless tables) the relay client is asked directly.
@@ -166,6 +177,24 @@ public sealed partial class GameRoomManager
     private IEnumerator WaitAndRejoinGame()
     {
         var ticket = _rejoinInfo!;
+        // The room's epoch tells its activation. The same one: the room lived on, its master holds
+        // the match and hands it over by the late join below. Another one: the room was made again
+        // on another node after its own was lost, by a player of the match who took over as its
+        // master; the master-switch recovery there re-publishes the match it holds (points, hands,
+        // turn) and everyone who comes back takes it by the same late join, so this seat does too.
+        // Only a master of a new activation with no match running in it has nobody to take the
+        // match from: that rejoin fails, as one whose room is gone.
+        if (ticket.IsNewActivation(TrucoRoom.GetEpoch(Room)))
+        {
+            Log.Info($"room {ticket.RoomName} is a new activation: its match comes from its master's recovery");
+            if (IsMasterClient && !TrucoRoom.GameIsRunning(Room))
+            {
+                ClearRejoinInfo();
+                Client?.LeaveRoom();
+                OnRejoinFailed(ticket.RoomName);
+                yield break;
+            }
+        }
         _isTryingToRejoin = true;
         _isRejoin = true;
         RPC(nameof(RPC_TryGetSlot), RpcTarget.MasterClient, (int)ticket.Team, ticket.SeatIndex);

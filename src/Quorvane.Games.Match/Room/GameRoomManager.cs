@@ -92,6 +92,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         _players!.Init(TeamSize);
         _match!.Init(mode == TrucoMode.NONE ? TrucoMode.PAULISTA : mode, TrucoRoom.IsBestOfThree(room));
         _watched = client;
+        RememberRoom(client, room);
         client.PlayerEntered += OnPlayerEnteredRoom;
         client.PlayerLeft += OnPlayerLeftRoom;
         client.MasterClientSwitched += OnMasterClientSwitched;

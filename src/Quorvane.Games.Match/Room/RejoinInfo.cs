@@ -1,7 +1,11 @@
 namespace Quorvane.Games;
 
-/// <summary>The ticket of a master who left on pause: the seat and room to come back to, valid 90 s on the device clock.</summary>
-public sealed class RejoinInfo(GameTeam team, int seatIndex, string roomName, string roomId, DateTime date)
+/// <summary>
+/// The ticket of a player who left a running match (a master on pause, or anyone whose connection
+/// dropped): the seat and room to come back to, valid 90 s on the device clock. The epoch is the
+/// room activation the player knew (0 when the relay tells none).
+/// </summary>
+public sealed class RejoinInfo(GameTeam team, int seatIndex, string roomName, string roomId, DateTime date, long epoch = 0)
 {
     public static readonly TimeSpan Validity = TimeSpan.FromSeconds(90);
 
@@ -10,6 +14,10 @@ public sealed class RejoinInfo(GameTeam team, int seatIndex, string roomName, st
     public string RoomName { get; } = roomName;
     public string RoomId { get; } = roomId;
     public DateTime Date { get; } = date;
+    public long Epoch { get; } = epoch;
 
     public bool IsExpiredAt(DateTime now) => now - Date >= Validity;
+
+    /// <summary>True when <paramref name="roomEpoch"/> is another activation than the one the ticket was written in.</summary>
+    public bool IsNewActivation(long roomEpoch) => Epoch != 0 && roomEpoch != 0 && roomEpoch != Epoch;
 }

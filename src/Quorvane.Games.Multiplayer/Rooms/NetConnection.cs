@@ -1,6 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Games;
 using Quorvane.Platform.Relay;
+using Quorvane.Platform.Services;
 
 namespace Quorvane.BaseNetworking;
 
@@ -34,6 +35,12 @@ public sealed class NetConnection : IOnlineConnection
     /// <summary>Where the relay is; none means the game can only play offline.</summary>
     public Uri? ServerUri { get; set; }
 
+    /// <summary>The cluster's nodes when the game has several: the relay connects to the current one.</summary>
+    public NodeAddresses? Nodes { get; set; }
+
+    // The node of the connection last started, so its failure moves the current node on.
+    private Uri? _connectedTo;
+
     /// <summary>The region the client connects with; taken from remote configuration when it has one.</summary>
     public string Region { get; private set; } = DefaultRegion;
 
@@ -63,7 +70,8 @@ public sealed class NetConnection : IOnlineConnection
         bool started = false;
         try
         {
-            started = ServerUri != null && Client.ConnectUsingSettings(appId, AppVersion, Region, ServerUri, LocalUserId());
+            _connectedTo = Nodes?.Current ?? ServerUri;
+            started = ServerUri != null && Client.ConnectUsingSettings(appId, AppVersion, Region, _connectedTo!, LocalUserId());
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or UriFormatException)
         {
@@ -100,6 +108,12 @@ public sealed class NetConnection : IOnlineConnection
     private void OnDisconnected(RelayDisconnectCause cause)
     {
         IsConnecting = false;
+        // A node that could not be reached or that dropped the connection hands over to the next:
+        // the next connect, a reconnect or a rejoin, goes there. A close the game asked for, or one
+        // the node decided (a refused frame), says nothing of the node's health.
+        if (Nodes != null && _connectedTo != null && cause is RelayDisconnectCause.ExceptionOnConnect or RelayDisconnectCause.ConnectionLost
+                or RelayDisconnectCause.ClientTimeout or RelayDisconnectCause.ServerShutdown)
+            Log.Info("relay: node " + _connectedTo.Authority + " lost, next " + Nodes.MoveOnFrom(_connectedTo).Authority);
         OnDisconnect?.Invoke(cause);
     }
 

@@ -22,6 +22,8 @@ public static class TrucoRoom
     public const string RankedKey = "IsRanked";
     public const string ExternalDataKey = PlayerExternalData.RoomKey;
     public const string RoomIdKey = "RoomId";
+    /// <summary>Written by a cluster's relay into each activation of a room; the embedded relay writes none.</summary>
+    public const string EpochKey = "__RoomEpoch";
 
     /// <summary>The eleven properties in creation order, all listed for the lobby.</summary>
     public static readonly string[] LobbyKeys =
@@ -146,6 +148,10 @@ public static class TrucoRoom
 
     public static string GetID(RelayRoom? room) =>
         room?.CustomProperties.TryGetValue(RoomIdKey, out var raw) == true && raw is string id ? id : "";
+
+    /// <summary>The room's activation: another value means the room was made again (its node was lost); 0 when the relay tells none.</summary>
+    public static long GetEpoch(RelayRoom? room) =>
+        room?.CustomProperties.TryGetValue(EpochKey, out var raw) == true && raw is long epoch ? epoch : 0;
 
     public static string GetID(RelayRoomInfo? room) =>
         room?.CustomProperties.TryGetValue(RoomIdKey, out var raw) == true && raw is string id ? id : "";

@@ -1,3 +1,5 @@
+using Quorvane.Platform.Services;
+
 namespace Quorvane.Games;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quorvane.Games;
 public interface IOnlineConnection
 {
     Uri? ServerUri { get; set; }
+
+    /// <summary>Several nodes to connect to, the current one first; none connects to <see cref="ServerUri"/> only.</summary>
+    NodeAddresses? Nodes { get; set; }
 
     void Disconnect();
 }

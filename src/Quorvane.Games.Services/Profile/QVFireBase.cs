@@ -57,7 +57,11 @@ public class QVFireBase : Behaviour
         }
         Clients = new BackendClients(World.MainThread, address, backend.DataDir, backend.Handler);
         // The relay lives beside the other services.
-        if (!backend.IsOffline && this.SceneService<IOnlineConnection>() is { } connection) connection.ServerUri = address;
+        if (!backend.IsOffline && this.SceneService<IOnlineConnection>() is { } connection)
+        {
+            connection.ServerUri = address;
+            connection.Nodes = backend.Nodes;
+        }
         QVTools.OnlineTime.Source = Clients.Probe;
         Log.Info(backend.IsOffline ? "backend: offline" : "backend: " + address);
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvane.Backend.Cluster.Tests;
 using Quorvane.BaseNetworking;
 using Quorvane.Engine;
@@ -9,69 +8,69 @@ namespace Quorvane.Games.Tests.Cluster;
 
 /// <summary>
 /// Two games on two different nodes of a three-node cluster (real server processes sharing one
-/// PostgreSQL) meet in the lobby and play a match to the end while the third node is killed.
+/// PostgreSQL) meet in the lobby and play a match to the end while a node is killed: the third
+/// one, or the joiner's own, which the joiner's game leaves for the next node it was given.
 /// </summary>
 public sealed class ClusterMatchTests
 {
-    private const string Record = """{"Itens":{"money":777},"Player":{"username":"jogador"}}""";
+    private static RoadWorld InMenu(Uri node, string dir, IReadOnlyList<Uri>? nodes = null) => DuelRoad.InMenu(node, dir, nodes: nodes);
+
+    private static void InLobby(RoadWorld game) => DuelRoad.InLobby(game);
 
     private static T? Find<T>(RoadWorld game) where T : class => game.World.FindFirstObjectOfType<T>();
 
-    private static void InLobby(RoadWorld game)
-        => game.Until(() => game.Run(() => Find<MainLobbyView>(game)?.ClickButton?.Interactable == true), 90);
+    private static void Step(RoadWorld a, RoadWorld b, Func<bool> condition, string what, int every = 1) =>
+        DuelRoad.Step(a, b, condition, what, ServerNodes.Bound, every);
 
-    private static RoadWorld InMenu(Uri node, string dir)
+    /// <summary>A makes the room on its node; B, on another, finds it in the lobby and joins; both wait for the match to start.</summary>
+    private static void Meet(RoadWorld a, RoadWorld b)
     {
-        RoadWorld.Register(node, dir, Record);
-        var game = new RoadWorld(node, dir, autoplay: true);
-        game.UntilScene(TrucoScene.MENUSCENE);
-        InLobby(game);
-        return game;
+        DuelRoad.CreateDuelRoom(a, "duelo");
+        InLobby(b);
+        DuelRoad.JoinListed(b, "duelo");
+        DuelRoad.UntilStarted(a, b, ServerNodes.Bound);
     }
 
-    /// <summary>Steps both worlds (their servers answer in real time) until the condition holds, checking it every few frames.</summary>
-    private static void Step(RoadWorld a, RoadWorld b, Func<bool> condition, string what, int every = 1)
+    private static long RoomEpoch(RoadWorld game) => game.Run(() => TrucoRoom.GetEpoch(NetClient.Client!.CurrentRoom));
+
+    /// <summary>
+    /// Runs a case on three new nodes and a data folder of its own, every process killed at the end;
+    /// a case that did not get somewhere says what the nodes' own code printed last.
+    /// </summary>
+    private static void OnThreeNodes(Action<ServerNodes, string> play)
     {
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; frame % every != 0 || !condition(); frame++)
+        var nodes = new ServerNodes(3);
+        string root = Path.Combine(Path.GetTempPath(), "qv-cluster-games-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            if (clock.Elapsed > ServerNodes.Bound)
-                throw new TimeoutException($"the cluster did not get there: {what}; A in {a.Scene}: {a.LastWarnings}; B in {b.Scene}: {b.LastWarnings}");
-            a.World.Step(RoadWorld.Dt);
-            b.World.Step(RoadWorld.Dt);
+            play(nodes, root);
+        }
+        catch (TimeoutException e)
+        {
+            // The nodes' own lines (the engine's retries print whole stack traces).
+            var tail = nodes.Output.Split('\n').Where(l => l.Contains("Quorvane", StringComparison.Ordinal)).TakeLast(30);
+            throw new TimeoutException(e.Message + "\nthe nodes printed last:\n" + string.Join("\n", tail), e);
+        }
+        finally
+        {
+            nodes.Dispose();
+            try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
 
     [PostgresFact]
     public void Games_on_two_nodes_play_a_match_to_one_result_while_the_third_node_is_killed()
     {
-        var nodes = new ServerNodes(3);
-        string root = Path.Combine(Path.GetTempPath(), "qv-cluster-games-" + Guid.NewGuid().ToString("N"));
-        try
+        OnThreeNodes((nodes, root) =>
         {
             using var a = InMenu(nodes.Address(0), Path.Combine(root, "a"));
             using var b = InMenu(nodes.Address(1), Path.Combine(root, "b"));
             string uidA = a.UserId!, uidB = b.UserId!;
+            Meet(a, b);
 
-            // A makes the room on its node; B, on another, finds it in the lobby and joins.
-            DuelRoad.CreateDuelRoom(a, "duelo");
-            InLobby(b);
-            b.Run(() => Find<OnlineView>(b)!.OpenButton());
-            b.Until(() => b.Run(() => Find<RoomListView>(b)!.items.ContainsKey("duelo")));
-            b.Run(() => Find<RoomListView>(b)!.items["duelo"].JoinRoom());
-            b.UntilScene(TrucoScene.GAMEON);
-            Step(a, b, () => a.Run(() => !Find<PreGameView>(a)!.IsVisible) && b.Run(() => !Find<PreGameView>(b)!.IsVisible), "the match to start");
-
-            // The node neither game is on dies without a word; the match goes on to its end on the
-            // other two (each end panel shows a moment, then takes its player back to the menu).
+            // The node neither game is on dies without a word; the match goes on to its end on the other two.
             nodes.Kill(2);
-            bool endedA = false, endedB = false;
-            Step(a, b, () =>
-            {
-                endedA |= a.Run(() => Find<EndMatchPanel>(a)?.IsShown == true);
-                endedB |= b.Run(() => Find<EndMatchPanel>(b)?.IsShown == true);
-                return endedA && endedB;
-            }, "the match to end");
+            DuelRoad.UntilBothEnded(a, b, ServerNodes.Bound);
             // Each node wrote its player's side to the shared database: one result, in both histories.
             DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
 
@@ -94,11 +93,41 @@ public sealed class ClusterMatchTests
 
             // Nothing the nodes printed, the loss of one included, shows the database's password.
             Assert.DoesNotContain(nodes.Password, nodes.Output);
-        }
-        finally
+        });
+    }
+
+    [PostgresFact]
+    public void A_game_whose_node_is_killed_mid_match_comes_back_through_the_next_node_and_the_match_ends_once()
+    {
+        OnThreeNodes((nodes, root) =>
         {
-            nodes.Dispose();
-            try { Directory.Delete(root, true); } catch (IOException) { }
-        }
+            // The room lives with its creator's node; the joiner was given two nodes, its own first.
+            using var a = InMenu(nodes.Address(0), Path.Combine(root, "a"));
+            using var b = InMenu(nodes.Address(1), Path.Combine(root, "b"), [nodes.Address(1), nodes.Address(2)]);
+            string uidA = a.UserId!, uidB = b.UserId!;
+            Meet(a, b);
+            long epoch = RoomEpoch(a);
+            Assert.NotEqual(0, epoch);
+            Assert.Equal(epoch, RoomEpoch(b));
+            var before = DuelRoad.Room(b)!;
+
+            // B's node dies: its socket drops, it says so, reconnects to the other node, takes its
+            // seat back in the room that lived on, and the match goes on to one end for both.
+            nodes.Kill(1);
+            bool toldReconnecting = false;
+            Step(a, b, () =>
+            {
+                toldReconnecting |= b.Toast == GameRoomManager.ReconnectingText + "duelo";
+                return DuelRoad.Rejoined(b, before);
+            }, "B to rejoin its seat through node 2");
+            Assert.True(toldReconnecting);
+            Assert.Equal(epoch, RoomEpoch(b));
+            Assert.Equal(nodes.Address(2), b.Run(() => QVTools.FireBase.Backend!.Nodes!.Current));
+
+            DuelRoad.UntilBothEnded(a, b, ServerNodes.Bound);
+            // B's side was written through node 2, its first node being dead.
+            DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
+            Assert.Null(b.Run(() => RejoinTickets.Current.Ticket));
+        });
     }
 }

@@ -7,17 +7,7 @@ namespace Quorvane.Games.Tests.Lobby;
 /// <summary>Two players in the real menu over the real relay and backend: rooms made by the form, found, refused and joined.</summary>
 public sealed class LobbyRoadTests : LoopbackBackend
 {
-    private const string Record = """{"Itens":{"money":777},"Player":{"username":"jogador"}}""";
-
-    private RoadWorld InMenu(string name, bool autoplay = false)
-    {
-        var dir = Dir(name);
-        RoadWorld.Register(Backend, dir, Record);
-        var game = new RoadWorld(Backend, dir, autoplay: autoplay);
-        game.UntilScene(TrucoScene.MENUSCENE);
-        InLobby(game);
-        return game;
-    }
+    private RoadWorld InMenu(string name, bool autoplay = false) => DuelRoad.InMenu(Backend, Dir(name), autoplay);
 
     /// <summary>
     /// Waits until the lobby lets the player in: the relay, the ban check and the backend all

@@ -13,7 +13,8 @@ internal sealed class RoadWorld : IDisposable
     public const float Dt = 1f / 60f;
     public const string Password = "segredo1";
 
-    public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null, bool autoplay = false, TesterTools? tools = null)
+    /// <param name="nodes">Several nodes of a cluster to give the game, in order (the first being <paramref name="backend"/>); none gives it the one.</param>
+    public RoadWorld(Uri backend, string dataDir, Action<PreferencesStore>? localCopy = null, bool autoplay = false, TesterTools? tools = null, IReadOnlyList<Uri>? nodes = null)
     {
         DataDir = dataDir;
         Directory.CreateDirectory(dataDir);
@@ -31,7 +32,7 @@ internal sealed class RoadWorld : IDisposable
         (_running ??= new()).Add(this);
         using (World.Enter())
         {
-            GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(backend, dataDir, Faults), Autoplay = autoplay, Tools = tools ?? TesterTools.None });
+            GameScenes.Register(World, new GameSceneOptions { Backend = GameBackend.At(nodes ?? [backend], dataDir, Faults), Autoplay = autoplay, Tools = tools ?? TesterTools.None });
             World.Scenes.LoadScene((int)TrucoScene.CHECK);
         }
     }
