@@ -78,7 +78,12 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     public async Task<RoomSeatAnswer> Join(RoomSeat seat, string? password)
     {
-        if (_session == null) return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
+        if (_session == null)
+        {
+            // Kept alive only while it is a room: a join of a name that is none must not leave an activation behind.
+            if (_outbox.Quiet) Close();
+            return new RoomSeatAnswer { Code = RelayCodes.RoomNotFound, Message = "Room does not exist." };
+        }
         // The same user back: his old socket went down with its node, which the cluster may not have
         // declared dead yet, or a node dropped it after a failed call without telling the room. Once
         // the room would let him in, a seat of his that is provably stale (its node is dead or says it
@@ -141,6 +146,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private async Task<bool> Run(long epoch, string node, int memberId, Func<RoomSession, IRoomSink, ValueTask> call)
     {
         var session = _session;
+        if (session == null && _outbox.Quiet) Close();
         if (session == null || epoch != _epoch) return false;
         if (_members.TryGetValue((node, memberId), out var member)) await call(session, member);
         await Flush();

@@ -153,6 +153,19 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         for (int i = 0; i < 12; i++) Assert.Equal(RelayCodes.Ok, await Join(world, i % 3, friend, "a", "cofre-a"));
     }
 
+    [Fact]
+    public async Task Joining_rooms_that_do_not_exist_leaves_no_activation_behind()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var names = Enumerable.Range(0, 6).Select(i => "nenhuma-" + i).ToList();
+        for (int i = 0; i < names.Count; i++)
+            Assert.Equal(RelayCodes.RoomNotFound, await Join(world, i % 3, NextAddress(), "", names[i]));
+        var keys = names.Select(n => RoomKeys.Room(world.AppId + "\n8.0", n)).ToHashSet();
+        var management = nodes.Cluster.Client.GetGrain<IManagementGrain>(0);
+        await world.UntilAsync(async () => !(await management.GetDetailedGrainStatistics()).Any(s => keys.Contains(s.GrainId.Key.ToString()!)),
+            "the rooms' activations to go");
+    }
+
     private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
 
     /// <summary>Joins a room ("private" unless named) from a fresh connection; the relay's answer code (0 when seated).</summary>

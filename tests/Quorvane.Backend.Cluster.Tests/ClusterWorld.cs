@@ -32,6 +32,17 @@ internal sealed class ClusterWorld(Func<int, Uri> address) : IAsyncDisposable
         }
     }
 
+    /// <summary>As <see cref="Until"/>, for a condition that has to ask the cluster.</summary>
+    public async Task UntilAsync(Func<Task<bool>> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!await condition())
+        {
+            if (clock.Elapsed > Timeout) throw new TimeoutException("Timed out waiting for " + what);
+            await Task.Delay(50);
+        }
+    }
+
     public async Task<TestPeer> Connect(string name, int node)
     {
         var peer = new TestPeer(name);
