@@ -4,8 +4,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>A terminal's Ctrl+C or a stop request ends the game the way closing its window does.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class QuitSignalTests : IDisposable
+public sealed class QuitSignalTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-signal-" + Guid.NewGuid().ToString("N"));
     private readonly XvfbDisplay _display;
