@@ -3,8 +3,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>Runs the real game in its window and checks what it drew.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class GameWindowTests : IDisposable
+public sealed class GameWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-smoke-" + Guid.NewGuid().ToString("N"));
     private readonly XvfbDisplay _display;

@@ -2,27 +2,43 @@ using Truco.Smoke.Tests.Support;
 
 namespace Truco.Smoke.Tests;
 
-/// <summary>
-/// The tester's road into an offline match in the real window, a bot on every seat: a picture
-/// mid-hand of each table size, kept under shots/ to look at.
-/// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class MatchWindowTests : IDisposable
+/// <summary>The three tables of <see cref="MatchWindowTests"/>, each played by the real program in a process of its own, all at once.</summary>
+public sealed class MatchTableRuns : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-match-" + Guid.NewGuid().ToString("N"));
-    private readonly XvfbDisplay _display;
+    public static readonly string[] Matches = ["PAULISTA:1", "PAULISTA_LIMPO:2", "MINEIRO:3:bo3"];
 
-    public MatchWindowTests(XvfbDisplay display)
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-match-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, (int Code, string Output, string Shot)> _runs = new();
+
+    public MatchTableRuns()
     {
-        _display = display;
-        Directory.CreateDirectory(_dir);
+        // The test process's one display, started by the first fixture that asks for it.
+        var display = new XvfbDisplay();
+        var shots = Path.Combine(AppContext.BaseDirectory, "shots");
+        Directory.CreateDirectory(shots);
+        string Shot(string match) => Path.Combine(shots, "match-" + match.Replace(':', '-') + ".png");
+        var results = GameProcess.RunAll(display, Matches.Select(match => new[]
+        {
+            "--match", match, "--autoplay", "--screenshot", Shot(match), "--frames", "560",
+            "--shot-scene", "GAMEON", "--data-dir", Path.Combine(_dir, match.Replace(':', '-')), "--seed", "5",
+        }));
+        for (int i = 0; i < Matches.Length; i++) _runs[Matches[i]] = (results[i].exitCode, results[i].output, Shot(Matches[i]));
     }
+
+    public (int Code, string Output, string Shot) this[string match] => _runs[match];
 
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
+}
 
+/// <summary>
+/// The tester's road into an offline match in the real window, a bot on every seat: a picture
+/// mid-hand of each table size, kept under shots/ to look at.
+/// </summary>
+public sealed class MatchWindowTests(MatchTableRuns runs) : IClassFixture<MatchTableRuns>
+{
     private static bool Ivory((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 228 && p.B > 205;
 
     // The seat panels' blue-grey, apart from the greenish wall and the felt behind them.
@@ -34,11 +50,7 @@ public sealed class MatchWindowTests : IDisposable
     [InlineData("MINEIRO:3:bo3", 3)]
     public void A_match_against_bots_is_drawn_mid_hand(string match, int size)
     {
-        var shots = Path.Combine(AppContext.BaseDirectory, "shots");
-        Directory.CreateDirectory(shots);
-        var shot = Path.Combine(shots, "match-" + match.Replace(':', '-') + ".png");
-        var (code, output) = GameProcess.Run(_display, "--match", match, "--autoplay", "--screenshot", shot, "--frames", "560",
-            "--shot-scene", "GAMEON", "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");
+        var (code, output, shot) = runs[match];
         Assert.True(code == 0, $"the game exited with {code}:\n{output}");
         var image = PngImage.Load(shot);
         Assert.Equal((1080, 1920), (image.Width, image.Height));

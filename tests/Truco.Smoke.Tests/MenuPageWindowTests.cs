@@ -3,8 +3,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>The tester's road to one menu page, in the real program.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MenuPageWindowTests : IDisposable
+public sealed class MenuPageWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-menupage-" + Guid.NewGuid().ToString("N"));
     private readonly XvfbDisplay _display;

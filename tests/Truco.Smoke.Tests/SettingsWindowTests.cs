@@ -60,18 +60,14 @@ public sealed class LoginSettingsShot : ShotFixture
     }
 }
 
-/// <summary>The match's settings: the in-match settings with their new row, and the panel that row opens.</summary>
+/// <summary>The match's settings: the in-match settings with their new row, and the panel that row opens, from the match overlays' series.</summary>
 public sealed class MatchSettingsShots
 {
     public MatchSettingsShots(XvfbDisplay display)
     {
-        _ = display;
-        InMatch = MatchPanelWindowTests.Shoot("settings-in-match.png", world => world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton());
-        Panel = MatchPanelWindowTests.Shoot("settings-match.png", world =>
-        {
-            world.FindFirstObjectOfType<SettingsGameOnView>()?.OpenButton();
-            world.FindFirstObjectOfType<ConfigurationView>()?._OpenButton[0].SimulateClick();
-        });
+        var shots = new MatchPanelShots(display).Shots;
+        InMatch = shots.Picture("match-settings.png");
+        Panel = shots.Picture("settings-match.png");
     }
 
     public WindowShot.Result InMatch { get; }

@@ -60,10 +60,8 @@ public sealed class ShopEventShot : ShotFixture
 }
 
 [Collection(WindowCollection.Name)]
-public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<VoicePanelShot>, IClassFixture<ShopVoicesShot>, IClassFixture<ShopEventShot>, IDisposable
+public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<VoicePanelShot>, IClassFixture<ShopVoicesShot>, IClassFixture<ShopEventShot>
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-shop-" + Guid.NewGuid().ToString("N"));
-    private readonly XvfbDisplay _display;
     private readonly ShopBuyShot _buy;
     private readonly VoicePanelShot _voice;
     private readonly ShopVoicesShot _voices;
@@ -73,55 +71,19 @@ public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<
     {
         _event = marks;
         _voices = voices;
-        _display = display;
+        _ = display;
         _buy = buy;
         _voice = voice;
-        Directory.CreateDirectory(_dir);
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    internal static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 130;
 
-    private static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 130;
-
-    private static bool AnyPixel(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
+    internal static bool AnyPixel(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
     {
         for (int y = y0; y < y1; y += 2)
             for (int x = x0; x < x1; x += 2)
                 if (test(image[x, y])) return true;
         return false;
-    }
-
-    [Fact]
-    public void The_shop_page_shows_its_column_under_the_top_bars()
-    {
-        var data = Path.Combine(_dir, "data");
-        var shot = Path.Combine(_dir, "shopping.png");
-        // A first start makes the guest; the second, past the free rename, is the one looked at.
-        var (first, firstOutput) = GameProcess.Run(_display, "--menu-page", "shopping", "--screenshot", shot, "--frames", "60",
-            "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1");
-        Assert.True(first == 0, $"the game exited with {first}:\n{firstOutput}");
-        var prefsPath = Path.Combine(data, "prefs.json");
-        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
-        var ints = prefs["int"]!.AsObject();
-        ints["ChangeNameFirst"] = 1;
-        ints["goldRewardCount"] = 0;
-        File.WriteAllText(prefsPath, prefs.ToJsonString());
-        var (code, output) = GameProcess.Run(_display, "--menu-page", "shopping", "--screenshot", shot, "--frames", "150",
-            "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1");
-        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "truco-shop-page-latest.png"), true);
-        var image = PngImage.Load(shot);
-        // The shop tab is the selected one.
-        int barTop = 1920 - 150 - 210;
-        Assert.True(AnyPixel(image, 20, barTop + 10, 200, barTop + 30, Gold), "the shop tab is not selected");
-        // The packs' gold header, then the gold pack's blue card back in its cell.
-        Assert.True(AnyPixel(image, 380, 850, 700, 910, Gold), "no packs header");
-        Assert.True(AnyPixel(image, 250, 1000, 360, 1120, p => p.B > 120 && p.R < 90), "no pack picture in the first cell");
-        // Nothing of the page above the account buttons: the column starts under them.
-        Assert.False(AnyPixel(image, 100, 240, 200, 270, p => p.R > 60 && p.G < 60), "the column reaches under the top bars");
     }
 
     [Fact]
@@ -155,5 +117,53 @@ public sealed class ShopWindowTests : IClassFixture<ShopBuyShot>, IClassFixture<
         Assert.True(_voices.Saved);
         // The last row of voices, gold state labels, above the tab bar.
         Assert.True(AnyPixel(_voices.Image!, 250, 1200, 1000, 1540, Gold), "no voices at the end of the shop page");
+    }
+}
+
+/// <summary>The shop page in the real program, in a process of its own beside the in-process window tests.</summary>
+public sealed class ShopPageTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "truco-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly XvfbDisplay _display;
+
+    public ShopPageTests(XvfbDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_shop_page_shows_its_column_under_the_top_bars()
+    {
+        var data = Path.Combine(_dir, "data");
+        var shot = Path.Combine(_dir, "shopping.png");
+        // A first start makes the guest; the second, past the free rename, is the one looked at.
+        var (first, firstOutput) = GameProcess.Run(_display, "--menu-page", "shopping", "--screenshot", shot, "--frames", "60",
+            "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1");
+        Assert.True(first == 0, $"the game exited with {first}:\n{firstOutput}");
+        var prefsPath = Path.Combine(data, "prefs.json");
+        var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!.AsObject();
+        var ints = prefs["int"]!.AsObject();
+        ints["ChangeNameFirst"] = 1;
+        ints["goldRewardCount"] = 0;
+        File.WriteAllText(prefsPath, prefs.ToJsonString());
+        var (code, output) = GameProcess.Run(_display, "--menu-page", "shopping", "--screenshot", shot, "--frames", "150",
+            "--shot-scene", "MENUSCENE", "--data-dir", data, "--seed", "1");
+        Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "truco-shop-page-latest.png"), true);
+        var image = PngImage.Load(shot);
+        // The shop tab is the selected one.
+        int barTop = 1920 - 150 - 210;
+        Assert.True(ShopWindowTests.AnyPixel(image, 20, barTop + 10, 200, barTop + 30, ShopWindowTests.Gold), "the shop tab is not selected");
+        // The packs' gold header, then the gold pack's blue card back in its cell.
+        Assert.True(ShopWindowTests.AnyPixel(image, 380, 850, 700, 910, ShopWindowTests.Gold), "no packs header");
+        Assert.True(ShopWindowTests.AnyPixel(image, 250, 1000, 360, 1120, p => p.B > 120 && p.R < 90), "no pack picture in the first cell");
+        // Nothing of the page above the account buttons: the column starts under them.
+        Assert.False(ShopWindowTests.AnyPixel(image, 100, 240, 200, 270, p => p.R > 60 && p.G < 60), "the column reaches under the top bars");
     }
 }

@@ -3,8 +3,7 @@ using Truco.Smoke.Tests.Support;
 namespace Truco.Smoke.Tests;
 
 /// <summary>The start scene's splash drawn by the real game in its window, before the start-up's first scene change covers it.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SplashWindowTests : IDisposable
+public sealed class SplashWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     // The third frame of the start scene on the offline road: the maker's line has faded in and
     // the loading overlay of the first scene change has not started to show.

@@ -8,6 +8,31 @@ namespace Truco.Smoke.Tests.Support;
 /// </summary>
 public static class GameProcess
 {
+    // Game processes run beside each other and beside the in-process window tests; each draws in
+    // software on every core it finds, so only a few at once, and a run waits for its turn before
+    // its own time limit starts.
+    private static readonly int TurnCount = Math.Max(2, Environment.ProcessorCount / 4);
+    private static readonly SemaphoreSlim Turns = new(TurnCount);
+    private static readonly object AloneGate = new();
+
+    /// <summary>
+    /// Runs <paramref name="test"/> while no other game process of these tests runs: for a test
+    /// that watches its game's embedded backend come and go on the shared loopback port, and that
+    /// times its game's quit.
+    /// </summary>
+    public static void Alone(Action test)
+    {
+        // One at a time takes every turn, so two of them never hold half of the turns each.
+        lock (AloneGate)
+            for (int i = 0; i < TurnCount; i++) Turns.Wait();
+        try { test(); }
+        finally { Turns.Release(TurnCount); }
+    }
+
+    /// <summary>Runs several games at once (as many as may run together), each line's result in its place.</summary>
+    public static (int exitCode, string output)[] RunAll(XvfbDisplay display, IEnumerable<string[]> lines) =>
+        Task.WhenAll(lines.Select(args => Task.Run(() => Run(display, args)))).GetAwaiter().GetResult();
+
     public static (int exitCode, string output) Run(XvfbDisplay display, params string[] args)
         => Run(env => env["DISPLAY"] = display.Display, args);
 
@@ -20,6 +45,13 @@ public static class GameProcess
         }, args);
 
     private static (int exitCode, string output) Run(Action<IDictionary<string, string?>> environment, string[] args)
+    {
+        Turns.Wait();
+        try { return RunNow(environment, args); }
+        finally { Turns.Release(); }
+    }
+
+    private static (int exitCode, string output) RunNow(Action<IDictionary<string, string?>> environment, string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Truco.dll");
         var info = new ProcessStartInfo("dotnet")
