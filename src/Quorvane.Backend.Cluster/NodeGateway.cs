@@ -58,6 +58,9 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
     /// </summary>
     internal Func<string, long, long, RoomDelivery[], bool>? Arriving { get; set; }
 
+    /// <summary>Sees each acknowledgement (room, link, count) before it leaves; false loses it on the way.</summary>
+    internal Func<string, long, long, bool>? Acknowledging { get; set; }
+
     /// <summary>The node's name in the cluster: its silo's address, so rooms can tell when it is gone.</summary>
     public string Id => _id ??= _nodeId();
 
@@ -115,7 +118,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
         Forget(handle);
     }
 
-    /// <summary>The room no longer knows the socket, or cannot be reached: the socket is dropped so its client joins again.</summary>
+    /// <summary>Whether the socket seated as <paramref name="member"/> of the room is still held here.</summary>
     public bool Holds(string room, int member) =>
         _seats.TryGetValue(member, out var seat) && seat.Handle.RoomKey == room && seat.Sink.Room == seat.Handle;
 
@@ -125,6 +128,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
         foreach (var seat in _seats.Values) if (seat.Sink.UserId == userId) Lost(seat.Sink, seat.Handle);
     }
 
+    /// <summary>The room no longer knows the socket, or cannot be reached: the socket is dropped so its client joins again.</summary>
     public void Lost(IRoomSink sink, GrainRoomHandle handle)
     {
         Unseat(sink, handle);
@@ -156,7 +160,13 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
             {
                 if (link.Gone) continue; // let go a moment ago: a new record takes it
                 link.LastHeard = now;
-                if (seq < link.Next) return;
+                if (seq < link.Next)
+                {
+                    // Sent again: the room has not heard our count (an acknowledgement is one-way and
+                    // can be lost), so the next tick tells it again even though nothing new came.
+                    link.Acked = -1;
+                    return;
+                }
                 if (seq > link.Next)
                 {
                     if (link.Early.Count == 0) link.GapSince = now;
@@ -248,6 +258,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
                     link.Acked = received;
                     if (ask) link.LastAsked = now;
                 }
+                if (Acknowledging?.Invoke(key.Room, key.Link, received) == false) continue;
                 try
                 {
                     var sent = link.Room.Acknowledge(Id, key.Link, received, ask ? RoomInbox(key.Room) : null);

@@ -12,9 +12,6 @@ internal sealed class RemoteMember(RoomOutbox outbox, string node, int member, s
     public string Address { get; } = address;
     public string? UserId { get; } = userId;
 
-    /// <summary>The inbox of the node holding the socket, to ask whether it still does.</summary>
-    public required IRoomNodeObserver Inbox { get; init; }
-
     public IRoomHandle? Room
     {
         get => _room;

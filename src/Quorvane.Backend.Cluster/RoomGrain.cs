@@ -71,7 +71,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private RemoteMember Seat(RoomSeat seat)
     {
         _outbox.SetInbox(seat.Node, seat.Inbox);
-        var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId) { Inbox = seat.Inbox };
+        var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId);
         _members[(seat.Node, seat.Member)] = member;
         return member;
     }
@@ -132,9 +132,10 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private async Task<bool> IsStale(RemoteMember old)
     {
         if (membership.CurrentSnapshot.GetSiloStatus(SiloAddress.FromParsableString(old.Node)) == SiloStatus.Dead) return true;
+        if (_outbox.InboxOf(old.Node) is not { } inbox) return false;
         try
         {
-            return !await old.Inbox.Holds(this.GetPrimaryKeyString(), old.Member).WaitAsync(HoldsAnswerWithin);
+            return !await inbox.Holds(this.GetPrimaryKeyString(), old.Member).WaitAsync(HoldsAnswerWithin);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

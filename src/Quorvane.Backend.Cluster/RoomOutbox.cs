@@ -15,7 +15,7 @@ internal sealed class RoomOutbox
     /// <summary>What a queued frame costs beyond its bytes, as the relay counts a connection's backlog.</summary>
     private const int FrameOverhead = 32;
 
-    /// <summary>How long unacknowledged batches wait for the node before they are all sent again.</summary>
+    /// <summary>How long a link waits for the node to acknowledge something before its newest batch is sent again.</summary>
     public static readonly TimeSpan ResendAfter = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<string, List<(byte[]? Frame, List<int> Members)>> _pending = new(StringComparer.Ordinal);
@@ -38,6 +38,9 @@ internal sealed class RoomOutbox
         _inboxes[node] = inbox;
         if (_links.TryGetValue(node, out var link)) link.Inbox = inbox;
     }
+
+    /// <summary>The inbox a node's members of this room are reached through; none once the node was dropped.</summary>
+    public IRoomNodeObserver? InboxOf(string node) => _inboxes.GetValueOrDefault(node);
 
     public void Add(string node, int member, byte[] frame) => Append(node, member, frame);
 

@@ -13,6 +13,12 @@ public static class RelayCodes
     public const short RoomFull = 32765;
     public const short RoomNameTaken = 32766;
 
+    /// <summary>
+    /// The room property a cluster's relay writes into each activation of a room (an Int64, new each
+    /// time the cluster opens a room under a name); no client may write it. The embedded relay writes none.
+    /// </summary>
+    public const string RoomEpochProperty = "__RoomEpoch";
+
     public const int MaxFrameBytes = 64 * 1024;
     public const int MaxDepth = 16;
     public const int MaxNameLength = 128;

@@ -166,6 +166,49 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
             "the rooms' activations to go");
     }
 
+    [Fact]
+    public async Task A_lost_acknowledgement_is_told_again_when_the_room_sends_again()
+    {
+        await using var world = new ClusterWorld(nodes);
+        var host = await world.Connect("host", 0);
+        var guest = await world.Connect("guest", 1);
+        await world.Seat("acks", host, [guest]);
+        var gateway = nodes.Gateway(1);
+        var gate = new object();
+        long lastSeq = long.MaxValue; // the batch of the last call, once it came
+        bool armed = false, lost = false, toldAgain = false;
+        static bool Ours(string room) => room.EndsWith("\nacks", StringComparison.Ordinal);
+        gateway.Arriving = (room, _, seq, _) =>
+        {
+            lock (gate) if (Ours(room) && armed && lastSeq == long.MaxValue) lastSeq = seq;
+            return true;
+        };
+        // The first count that covers the last call is lost: nothing later comes to carry it.
+        gateway.Acknowledging = (room, _, received) =>
+        {
+            lock (gate)
+            {
+                if (!Ours(room) || received < lastSeq) return true;
+                if (lost) toldAgain = true;
+                lost = true;
+                return toldAgain;
+            }
+        };
+        try
+        {
+            lock (gate) armed = true;
+            Assert.True(host.Client.RPC(1, "Last", RpcTarget.Others));
+            await world.Until(() => { lock (gate) return toldAgain; }, "the lost count to be told again");
+            await world.Until(() => guest.Seen("rpc:1:Last").Count == 1, "the guest to hear the call");
+            Assert.Single(guest.Seen("rpc:1:Last"));
+        }
+        finally
+        {
+            gateway.Arriving = null;
+            gateway.Acknowledging = null;
+        }
+    }
+
     private static IPAddress NextAddress() => new([127, 0, 0, (byte)Interlocked.Increment(ref _nextAddress)]);
 
     /// <summary>Joins a room ("private" unless named) from a fresh connection; the relay's answer code (0 when seated).</summary>

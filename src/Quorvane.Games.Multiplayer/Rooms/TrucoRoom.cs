@@ -23,7 +23,7 @@ public static class TrucoRoom
     public const string ExternalDataKey = PlayerExternalData.RoomKey;
     public const string RoomIdKey = "RoomId";
     /// <summary>Written by a cluster's relay into each activation of a room; the embedded relay writes none.</summary>
-    public const string EpochKey = "__RoomEpoch";
+    public const string EpochKey = RelayRoom.EpochProperty;
 
     /// <summary>The eleven properties in creation order, all listed for the lobby.</summary>
     public static readonly string[] LobbyKeys =

@@ -1,3 +1,5 @@
+using Quorvane.Relay.Protocol;
+
 namespace Quorvane.Platform.Relay;
 
 /// <summary>The room the client is in: the local copy of its state, updated on the game's main thread.</summary>
@@ -15,6 +17,9 @@ public sealed class RelayRoom
         DeleteNullProperties = deleteNull;
         PropertiesListedInLobby = lobbyKeys;
     }
+
+    /// <summary>The property holding the room's activation in a cluster (see <see cref="RelayCodes.RoomEpochProperty"/>).</summary>
+    public const string EpochProperty = RelayCodes.RoomEpochProperty;
 
     public string Name { get; }
     public int MaxPlayers { get; }
