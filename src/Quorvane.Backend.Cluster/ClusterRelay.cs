@@ -24,7 +24,8 @@ public static class ClusterRelay
             var orleans = silo ?? sp;
             var details = orleans.GetRequiredService<ILocalSiloDetails>();
             return new NodeGateway(orleans.GetRequiredService<IGrainFactory>(), () => details.SiloAddress.ToParsableString(),
-                sp.GetRequiredService<ILoggerFactory>().CreateLogger("Quorvane.Backend.Cluster.Node"));
+                sp.GetRequiredService<ILoggerFactory>().CreateLogger("Quorvane.Backend.Cluster.Node"),
+                orleans.GetService<IClusterMembershipService>());
         });
         backend.AddSingleton<IRoomRegistry>(sp => new ClusterRooms(sp.GetRequiredService<NodeGateway>()));
     }

@@ -36,6 +36,9 @@ public interface IRoomGrain : IGrainWithStringKey
     [OneWay]
     Task Acknowledge(string node, long link, long received, IRoomNodeObserver? missing);
 
+    /// <summary>Whether the room of <paramref name="epoch"/> still lives here (a node asks after another node died).</summary>
+    Task<bool> Alive(long epoch);
+
     /// <summary>Takes out every member a node held; called when that node is known to be gone.</summary>
     Task DropNode(string node);
 }

@@ -1,25 +1,92 @@
 using Microsoft.Extensions.Logging;
+using Orleans.Runtime;
 
 namespace Quorvane.Backend.Cluster;
 
 /// <summary>One lobby partition's room list and player count across the cluster.</summary>
 [KeepAlive] // the list lives only here; it must outlast quiet minutes
-internal sealed class LobbyGrain(ILogger<LobbyGrain> log) : Grain, ILobbyGrain
+internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipService membership) : Grain, ILobbyGrain
 {
     // A node that stopped reporting (it died) no longer counts after this long.
     private static readonly TimeSpan ReportLifetime = TimeSpan.FromSeconds(5);
 
     private readonly Dictionary<string, byte[]> _listing = new(StringComparer.Ordinal);
+    // Where each listed room lives: a room that died with its node never takes itself off the list.
+    private readonly Dictionary<string, HashSet<string>> _roomsOn = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _homeOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ILobbyNodeObserver> _nodes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Players, long At)> _players = new(StringComparer.Ordinal);
 
-    public Task Publish(string room, byte[]? entry)
+    public Task Publish(string room, string silo, byte[]? entry)
     {
-        if (entry == null) { if (!_listing.Remove(room)) return Task.CompletedTask; }
-        else _listing[room] = entry;
+        if (entry == null)
+        {
+            if (!_listing.Remove(room)) return Task.CompletedTask;
+            Unhome(room);
+        }
+        else
+        {
+            _listing[room] = entry;
+            Home(room, silo);
+        }
+        Tell(room, entry);
+        return Task.CompletedTask;
+    }
+
+    public Task Confirm(string room, string silo, byte[] entry)
+    {
+        Home(room, silo);
+        if (_listing.TryGetValue(room, out var known) && known.AsSpan().SequenceEqual(entry)) return Task.CompletedTask;
+        _listing[room] = entry;
+        Tell(room, entry);
+        return Task.CompletedTask;
+    }
+
+    private void Tell(string room, byte[]? entry)
+    {
         string partition = this.GetPrimaryKeyString();
         foreach (var node in _nodes.Values) _ = node.ListingChanged(partition, room, entry);
-        return Task.CompletedTask;
+    }
+
+    private void Home(string room, string silo)
+    {
+        if (_homeOf.TryGetValue(room, out var old))
+        {
+            if (old == silo) return;
+            Unhome(room);
+        }
+        _homeOf[room] = silo;
+        if (!_roomsOn.TryGetValue(silo, out var rooms)) _roomsOn[silo] = rooms = new(StringComparer.Ordinal);
+        rooms.Add(room);
+    }
+
+    private void Unhome(string room)
+    {
+        if (!_homeOf.Remove(room, out var silo) || !_roomsOn.TryGetValue(silo, out var rooms)) return;
+        rooms.Remove(room);
+        if (rooms.Count == 0) _roomsOn.Remove(silo);
+    }
+
+    /// <summary>The rooms of nodes the cluster declared dead went with them: off the list.</summary>
+    private void DropDeadHomes()
+    {
+        if (_roomsOn.Count == 0) return;
+        var snapshot = membership.CurrentSnapshot;
+        List<string>? dead = null;
+        foreach (var silo in _roomsOn.Keys)
+            if (snapshot.GetSiloStatus(SiloAddress.FromParsableString(silo)) == SiloStatus.Dead) (dead ??= new()).Add(silo);
+        if (dead == null) return;
+        foreach (var silo in dead)
+        {
+            var rooms = _roomsOn[silo].ToArray();
+            log.LogInformation("Lobby {Partition}: {Count} rooms went with node {Node}", this.GetPrimaryKeyString().Replace('\n', ' '), rooms.Length, silo);
+            foreach (var room in rooms)
+            {
+                _listing.Remove(room);
+                Unhome(room);
+                Tell(room, null);
+            }
+        }
     }
 
     public Task<Dictionary<string, byte[]>> Subscribe(string node, ILobbyNodeObserver observer)
@@ -31,6 +98,7 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log) : Grain, ILobbyGrain
 
     public Task<int> ReportPlayers(string node, int players)
     {
+        DropDeadHomes();
         long now = Environment.TickCount64;
         _players[node] = (players, now);
         int total = 0;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Orleans.Runtime;
 using Quorvane.Backend.Relay;
 
 namespace Quorvane.Backend.Cluster;
@@ -43,13 +44,70 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
     private int _reporting;
     private int _acking;
 
-    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log)
+    // How long a room has to answer whether it still lives, once a node died.
+    private static readonly TimeSpan AliveAnswerWithin = TimeSpan.FromSeconds(10);
+
+    private readonly CancellationTokenSource _stopping = new();
+
+    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log, IClusterMembershipService? membership = null)
     {
         _grains = grains;
         _nodeId = nodeId;
         Log = log;
         _report = new Timer(_ => _ = ReportAsync(), null, ReportEvery, ReportEvery);
         _acks = new Timer(_ => SendAcks(), null, AckEvery, AckEvery);
+        if (membership != null) _ = WatchMembership(membership, _stopping.Token);
+    }
+
+    /// <summary>
+    /// A room that lived on a node that died is gone, and its members here hear nothing more from
+    /// it: a member who only listens (the other side of a match waiting for the master) would wait
+    /// forever. When the cluster declares a node dead, every room with a seat here is asked whether
+    /// it lives on; the sockets of the rooms that do not are dropped, so their clients join again.
+    /// </summary>
+    private async Task WatchMembership(IClusterMembershipService membership, CancellationToken stopping)
+    {
+        var dead = new HashSet<SiloAddress>();
+        try
+        {
+            await foreach (var snapshot in membership.MembershipUpdates.WithCancellation(stopping).ConfigureAwait(false))
+            {
+                bool died = false;
+                foreach (var (address, member) in snapshot.Members)
+                    if (member.Status == SiloStatus.Dead && dead.Add(address)) died = true;
+                if (died) await DropGoneRooms().ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException) { }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.LogWarning("Relay node stopped following the cluster's membership ({Error})", ex.GetType().Name);
+        }
+    }
+
+    private async Task DropGoneRooms()
+    {
+        var rooms = new Dictionary<string, GrainRoomHandle>(StringComparer.Ordinal);
+        foreach (var seat in _seats.Values)
+            if (seat.Handle.Epoch != 0 && seat.Sink.Room == seat.Handle) rooms.TryAdd(seat.Handle.RoomKey, seat.Handle);
+        await Task.WhenAll(rooms.Values.Select(AskAlive)).ConfigureAwait(false);
+    }
+
+    private async Task AskAlive(GrainRoomHandle handle)
+    {
+        bool alive;
+        try
+        {
+            alive = await handle.Grain.Alive(handle.Epoch).WaitAsync(AliveAnswerWithin).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            alive = false;
+        }
+        if (alive) return;
+        var gone = _seats.Values.Where(s => s.Handle.RoomKey == handle.RoomKey && s.Handle.Epoch == handle.Epoch).ToList();
+        Log.LogWarning("Relay room went with a lost node; dropping its {Count} connections here so they join again", gone.Count);
+        foreach (var (sink, seat) in gone) Lost(sink, seat);
     }
 
     /// <summary>
@@ -311,7 +369,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
         try
         {
             var listing = await _grains.GetGrain<ILobbyGrain>(partition.Key).Subscribe(Id, LobbyInbox).ConfigureAwait(false);
-            foreach (var (room, entry) in listing) partition.PublishListing(room, entry);
+            partition.ReplaceListing(listing);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -350,6 +408,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     public void Dispose()
     {
+        _stopping.Cancel();
         _report.Dispose();
         _acks.Dispose();
     }

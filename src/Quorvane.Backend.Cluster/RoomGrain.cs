@@ -14,7 +14,7 @@ namespace Quorvane.Backend.Cluster;
 // Placed on the silo of the node that creates it: its creator's calls then stay in the process.
 [Orleans.Placement.PreferLocalPlacement]
 [KeepAlive] // a quiet room with players in it must not be collected; it goes when its last member leaves
-internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership)
+internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership, ILocalSiloDetails silo)
     : Grain, IRoomGrain, IRoomListing
 {
     // How often the room sends again what its nodes left unacknowledged, and looks for nodes the
@@ -23,6 +23,9 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     // A closed room waits this many ticks at most for its nodes to acknowledge its last frames.
     private const int ClosingTicks = 10;
+
+    // A listed room tells its lobby it lives every this many ticks, so a lobby that started afresh has it back.
+    private const int ConfirmTicks = 10;
 
     private readonly RoomOutbox _outbox = new();
     private readonly ReservedGuess _reservedGuess = new();
@@ -35,6 +38,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private int _closingTicks;
     private string _partition = "";
     private string _name = "";
+    private byte[]? _listed;
 
     public async Task<long> Create(RoomSeat creator, RoomSetup setup)
     {
@@ -202,6 +206,28 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         }
         if (_outbox.Lagging() != null) await Flush();
         if (++_ticks % 2 == 0) await DropDeadNodes();
+        if (_ticks % ConfirmTicks == 0 && _listed != null) await ConfirmListing(_listed);
+    }
+
+    private async Task ConfirmListing(byte[] entry)
+    {
+        try
+        {
+            await GrainFactory.GetGrain<ILobbyGrain>(_partition).Confirm(_name, Home, entry);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.LogWarning("Relay room {Room} could not confirm its lobby entry: {Error}", _name, ex.GetType().Name);
+        }
+    }
+
+    private string Home => _home ??= silo.SiloAddress.ToParsableString();
+    private string? _home;
+
+    public Task<bool> Alive(long epoch)
+    {
+        if (_session == null && _outbox.Quiet) Close();
+        return Task.FromResult(_session != null && epoch == _epoch);
     }
 
     /// <summary>Sockets on a dead node dropped with it; its members leave, so the others see them go and the master passes on.</summary>
@@ -251,7 +277,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         _listings.Clear();
         foreach (var (room, entry) in listings)
         {
-            try { await lobby.Publish(room, entry); }
+            try { await lobby.Publish(room, Home, entry); }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 log.LogWarning("Relay room {Room} could not update the lobby list: {Error}", room, ex.GetType().Name);
@@ -295,12 +321,17 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         }
     }
 
-    void IRoomListing.PublishListing(string name, byte[]? entry) => _listings.Add((name, entry));
+    void IRoomListing.PublishListing(string name, byte[]? entry)
+    {
+        _listed = entry;
+        _listings.Add((name, entry));
+    }
 
     void IRoomListing.RemoveRoom(RoomSession room)
     {
         if (_session != room) return;
         _session = null;
+        _listed = null;
         _listings.Add((room.Name, null));
     }
 }

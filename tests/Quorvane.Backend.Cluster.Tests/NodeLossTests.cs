@@ -43,18 +43,24 @@ public sealed class NodeLossTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task When_the_room_s_node_is_lost_the_room_is_made_again_with_a_new_epoch()
+    public async Task When_the_room_s_node_is_lost_its_listeners_elsewhere_are_told_it_leaves_the_lobby_and_it_is_made_again_with_a_new_epoch()
     {
         await using var world = new ClusterWorld(_nodes);
-        var (a, b, c) = (await world.Connect("a", 0), await world.Connect("b", 1), await world.Connect("c", 2));
-        await world.Seat("table", a, [b, c]);
+        var browser = await world.Connect("browser", 2);
+        Assert.True(browser.Client.JoinLobby());
+        await world.Until(() => browser.Client.InLobby, "the browser to join the lobby");
+        var (a, b) = (await world.Connect("a", 0), await world.Connect("b", 1));
+        await world.Seat("table", a, [b]);
+        await world.Until(() => browser.Seen("list:table:2").Count == 1, "the room to be listed");
         long epoch = Epoch(b);
 
         await _nodes.Stop(0);
         await world.Until(() => a.Seen("disconnected").Count == 1, "a to lose its node");
-        // The next call of a member elsewhere finds the room gone: its socket drops, so it joins again.
-        b.Client.RPC(1, "Play", RpcTarget.Others, 1);
+        // B only listens (the other side of a match waiting for its master): once the cluster declares
+        // the room's node dead, B's node finds the room gone and drops B, so B joins again.
         await world.Until(() => b.Seen("disconnected").Count == 1, "b to be told its room is gone");
+        // The room died without a word to the lobby, which takes it off the list anyway.
+        await world.Until(() => browser.Seen("list:table:removed").Count == 1, "the lost room to leave the lobby");
 
         await world.Reconnect(a, 1);
         await world.Reconnect(b, 2);
@@ -62,5 +68,6 @@ public sealed class NodeLossTests : IAsyncLifetime
         Assert.NotEqual(epoch, Epoch(a));
         Assert.Equal(Epoch(a), Epoch(b));
         await Exchange(world, b, [a], "Again");
+        await world.Until(() => browser.Seen("list:table:2").Count == 2, "the room made again to be listed");
     }
 }

@@ -91,6 +91,17 @@ internal sealed class LobbyPartition(string key) : IRoomListing
         lock (_gate) PublishLocked(name, entry);
     }
 
+    /// <summary>The whole list anew (a cluster node's mirror after the list's keeper started afresh): rooms it lacks leave the list.</summary>
+    public void ReplaceListing(IReadOnlyDictionary<string, byte[]> listing)
+    {
+        lock (_gate)
+        {
+            foreach (var name in _listing.Keys.Where(n => !listing.ContainsKey(n)).ToList()) PublishLocked(name, null);
+            foreach (var (name, entry) in listing)
+                if (!_listing.TryGetValue(name, out var known) || !known.AsSpan().SequenceEqual(entry)) PublishLocked(name, entry);
+        }
+    }
+
     private void PublishLocked(string name, byte[]? entry)
     {
         if (entry == null && !_listing.Remove(name)) return;

@@ -49,6 +49,39 @@ public sealed partial class GameRoomManager
         return _playerData.Values.Any(r => !r.FakeUser && r.PlayerId > 0 && r.PlayerId != _localActor);
     }
 
+    /// <summary>One request to make the ticket's lost room again, as this client last knew it.</summary>
+    private IEnumerator RemakeTicketRoom(RejoinInfo ticket)
+    {
+        var client = Client;
+        var room = _joinedRoom;
+        if (client == null || room == null || TrucoRoom.GetID(room) != ticket.RoomId)
+        {
+            _joinOutcome = JoinOutcome.Unanswered;
+            yield break;
+        }
+        var options = TrucoRoom.RemakeOptions(room, RoomPasswordBook.Current.PasswordOf(ticket.RoomName));
+        Log.Info($"room {ticket.RoomName} is gone: making it again");
+        // Set before the request: the match scene may load before this routine hears the outcome.
+        ticket.RemakesRoom = true;
+        yield return AskForRoom(client, (joined, failed) => MatchMaker != null
+            ? MatchMaker.CreateRoom(ticket.RoomName, options, joined, failed)
+            : SendRawRemake(client, ticket.RoomName, options, joined, failed));
+        if (_joinOutcome != JoinOutcome.Joined) ticket.RemakesRoom = false;
+    }
+
+    // Without the app's matchmaker (headless tables) the relay client is asked directly.
+    private static bool SendRawRemake(RelayClient client, string roomName, RelayRoomOptions options, Action onJoined, Action<short, string> onFailed)
+    {
+        void Joined() { Unhook(); onJoined(); }
+        void Failed(short code, string message) { Unhook(); onFailed(code, message); }
+        void Unhook() { client.JoinedRoom -= Joined; client.CreateRoomFailed -= Failed; }
+        client.JoinedRoom += Joined;
+        client.CreateRoomFailed += Failed;
+        if (client.CreateRoom(roomName, options)) return true;
+        Unhook();
+        return false;
+    }
+
     private NetConnection? _connection;
     private NetConnection? Connection => _connection ??= this.SceneService<NetConnection>();
 
@@ -76,6 +109,14 @@ public sealed partial class GameRoomManager
             // Joined: the match scene loads anew and its controller takes the ticket to the old seat.
             if (_joinOutcome == JoinOutcome.Joined) yield break;
             if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
+            if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomNotFound && client.InLobby)
+            {
+                // The room went with the node that held it: the first of its players back makes it
+                // again from what he knew of it, and resumes the match as its master; the others
+                // find it by name at their next try (a second maker is told the name is taken).
+                yield return RemakeTicketRoom(ticket);
+                if (_joinOutcome == JoinOutcome.Joined) yield break;
+            }
             Log.Info($"rejoin of {ticket.RoomName} not yet: {_joinOutcome} {_joinRefusal}; trying again");
             yield return new WaitForSecondsRealtime(ReconnectPause);
         }

@@ -134,13 +134,17 @@ public sealed partial class GameRoomManager
     private IEnumerator JoinTicketRoom(RejoinInfo ticket)
     {
         var client = Client;
+        return AskForRoom(client, (joined, failed) => MatchMaker != null
+            ? MatchMaker.JoinRoom(ticket.RoomName, joined, failed)
+            : client != null && SendRawRejoin(client, ticket.RoomName, joined, failed));
+    }
+
+    /// <summary>Sends one room request and waits a while for its answer; the outcome is left in <see cref="_joinOutcome"/>.</summary>
+    private IEnumerator AskForRoom(RelayClient? client, Func<Action, Action<short, string>, bool> send)
+    {
         bool answered = false, joined = false;
         _joinRefusal = 0;
-        Action onJoined = () => { answered = true; joined = true; };
-        Action<short, string> onFailed = (code, _) => { answered = true; _joinRefusal = code; };
-        bool sent = MatchMaker != null
-            ? MatchMaker.JoinRoom(ticket.RoomName, onJoined, onFailed)
-            : client != null && SendRawRejoin(client, ticket.RoomName, onJoined, onFailed);
+        bool sent = send(() => { answered = true; joined = true; }, (code, _) => { answered = true; _joinRefusal = code; });
         float waited = 0;
         while (sent && !answered && waited < RejoinJoinTimeout && client is { IsConnected: true })
         {

@@ -16,6 +16,9 @@ public sealed class RejoinInfo(GameTeam team, int seatIndex, string roomName, st
     public DateTime Date { get; } = date;
     public long Epoch { get; } = epoch;
 
+    /// <summary>Set while this player makes the lost room again; its master then resumes the match from the room's properties.</summary>
+    public bool RemakesRoom { get; set; }
+
     public bool IsExpiredAt(DateTime now) => now - Date >= Validity;
 
     /// <summary>True when <paramref name="roomEpoch"/> is another activation than the one the ticket was written in.</summary>

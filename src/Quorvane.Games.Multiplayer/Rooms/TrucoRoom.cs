@@ -61,6 +61,24 @@ public static class TrucoRoom
         };
     }
 
+    /// <summary>
+    /// Options to make a lost room again as its member last knew it: its size, flags, lobby keys and
+    /// every property (the seat map and the match the recovery resumes are among them). The relay
+    /// gives the new room its own epoch.
+    /// </summary>
+    public static RelayRoomOptions RemakeOptions(RelayRoom room, string? password) => new()
+    {
+        MaxPlayers = room.MaxPlayers,
+        IsOpen = room.IsOpen,
+        IsVisible = room.IsVisible,
+        CustomRoomProperties = room.CustomProperties.Where(p => p.Key != EpochKey).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
+        CustomRoomPropertiesForLobby = (string[])room.PropertiesListedInLobby.Clone(),
+        DeleteNullProperties = room.DeleteNullProperties,
+        PublishUserId = true,
+        EmptyRoomTtl = 0,
+        Password = string.IsNullOrEmpty(password) ? null : password,
+    };
+
     // ---- Readers ----------------------------------------------------------------------------
 
     public static TrucoMode GetMode(RelayRoom? room) => GetMode(room?.CustomProperties);
