@@ -17,17 +17,26 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipServ
     private readonly Dictionary<string, ILobbyNodeObserver> _nodes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Players, long At)> _players = new(StringComparer.Ordinal);
 
+    // Listed rooms confirm themselves every few seconds; one silent for this long is gone even if
+    // its node lives (its last word to the list was lost), and leaves the list.
+    private const long UnconfirmedMs = 35_000;
+    private const long SweepEveryMs = 5_000;
+    private readonly Dictionary<string, long> _heardAt = new(StringComparer.Ordinal);
+    private long _lastSweep;
+
     public Task Publish(string room, string silo, byte[]? entry)
     {
         if (entry == null)
         {
             if (!_listing.Remove(room)) return Task.CompletedTask;
             Unhome(room);
+            _heardAt.Remove(room);
         }
         else
         {
             _listing[room] = entry;
             Home(room, silo);
+            _heardAt[room] = Environment.TickCount64;
         }
         Tell(room, entry);
         return Task.CompletedTask;
@@ -36,6 +45,7 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipServ
     public Task Confirm(string room, string silo, byte[] entry)
     {
         Home(room, silo);
+        _heardAt[room] = Environment.TickCount64;
         if (_listing.TryGetValue(room, out var known) && known.AsSpan().SequenceEqual(entry)) return Task.CompletedTask;
         _listing[room] = entry;
         Tell(room, entry);
@@ -67,6 +77,25 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipServ
         if (rooms.Count == 0) _roomsOn.Remove(silo);
     }
 
+    private void Delist(string room)
+    {
+        _listing.Remove(room);
+        Unhome(room);
+        _heardAt.Remove(room);
+        Tell(room, null);
+    }
+
+    private void DropSilentRooms(long now)
+    {
+        if (now - _lastSweep < SweepEveryMs) return;
+        _lastSweep = now;
+        List<string>? silent = null;
+        foreach (var (room, at) in _heardAt) if (now - at > UnconfirmedMs) (silent ??= new()).Add(room);
+        if (silent == null) return;
+        log.LogInformation("Lobby {Partition}: {Count} rooms stopped confirming, off the list", this.GetPrimaryKeyString().Replace('\n', ' '), silent.Count);
+        foreach (var room in silent) Delist(room);
+    }
+
     /// <summary>The rooms of nodes the cluster declared dead went with them: off the list.</summary>
     private void DropDeadHomes()
     {
@@ -80,12 +109,7 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipServ
         {
             var rooms = _roomsOn[silo].ToArray();
             log.LogInformation("Lobby {Partition}: {Count} rooms went with node {Node}", this.GetPrimaryKeyString().Replace('\n', ' '), rooms.Length, silo);
-            foreach (var room in rooms)
-            {
-                _listing.Remove(room);
-                Unhome(room);
-                Tell(room, null);
-            }
+            foreach (var room in rooms) Delist(room);
         }
     }
 
@@ -100,6 +124,7 @@ internal sealed class LobbyGrain(ILogger<LobbyGrain> log, IClusterMembershipServ
     {
         DropDeadHomes();
         long now = Environment.TickCount64;
+        DropSilentRooms(now);
         _players[node] = (players, now);
         int total = 0;
         List<string>? stale = null;

@@ -46,6 +46,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     // How long a room has to answer whether it still lives, once a node died.
     private static readonly TimeSpan AliveAnswerWithin = TimeSpan.FromSeconds(10);
+    private const int AliveAttempts = 3;
 
     private readonly CancellationTokenSource _stopping = new();
 
@@ -95,16 +96,20 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     private async Task AskAlive(GrainRoomHandle handle)
     {
-        bool alive;
-        try
+        // A room busy past the bound, or not reachable yet, is asked again: only a room that says it
+        // is not the one the seats were given, or that stays silent every time, has its seats dropped.
+        for (int attempt = 1; ; attempt++)
         {
-            alive = await handle.Grain.Alive(handle.Epoch).WaitAsync(AliveAnswerWithin).ConfigureAwait(false);
+            try
+            {
+                if (await handle.Grain.Alive(handle.Epoch).WaitAsync(AliveAnswerWithin).ConfigureAwait(false)) return;
+                break;
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                if (attempt == AliveAttempts) break;
+            }
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            alive = false;
-        }
-        if (alive) return;
         var gone = _seats.Values.Where(s => s.Handle.RoomKey == handle.RoomKey && s.Handle.Epoch == handle.Epoch).ToList();
         Log.LogWarning("Relay room went with a lost node; dropping its {Count} connections here so they join again", gone.Count);
         foreach (var (sink, seat) in gone) Lost(sink, seat);

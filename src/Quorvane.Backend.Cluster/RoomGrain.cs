@@ -38,7 +38,6 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private int _closingTicks;
     private string _partition = "";
     private string _name = "";
-    private byte[]? _listed;
 
     public async Task<long> Create(RoomSeat creator, RoomSetup setup)
     {
@@ -101,7 +100,9 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         if (_session.HasPassword)
         {
             byAddress = GrainFactory.GetGrain<IAddressGuessGrain>("address:" + seat.Address);
-            _reservedGuess.Arm(await byAddress.TryReserve(guesses.PerAddress));
+            // Bounded: a count whose node died answers nobody until the cluster declares it dead; the
+            // join is then not answered (the client tries again) rather than let in uncounted.
+            _reservedGuess.Arm(await byAddress.TryReserve(guesses.PerAddress).WaitAsync(GuessAnswerWithin));
         }
         var stale = new List<RemoteMember>();
         if (seat.UserId != null)
@@ -124,6 +125,9 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         await Flush();
         return new RoomSeatAnswer { Code = code, Message = message, Epoch = _epoch };
     }
+
+    // How long a join to a private room waits for the cluster's count of its address's wrong guesses.
+    private static readonly TimeSpan GuessAnswerWithin = TimeSpan.FromSeconds(5);
 
     // How long a rejoin waits for a node to say whether it still holds an old seat.
     private static readonly TimeSpan HoldsAnswerWithin = TimeSpan.FromSeconds(2);
@@ -206,18 +210,10 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         }
         if (_outbox.Lagging() != null) await Flush();
         if (++_ticks % 2 == 0) await DropDeadNodes();
-        if (_ticks % ConfirmTicks == 0 && _listed != null) await ConfirmListing(_listed);
-    }
-
-    private async Task ConfirmListing(byte[] entry)
-    {
-        try
+        if (_ticks % ConfirmTicks == 0 && _lobbyEntry != null)
         {
-            await GrainFactory.GetGrain<ILobbyGrain>(_partition).Confirm(_name, Home, entry);
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            log.LogWarning("Relay room {Room} could not confirm its lobby entry: {Error}", _name, ex.GetType().Name);
+            _confirmDue = true;
+            _ = StartLobbyWord();
         }
     }
 
@@ -271,19 +267,63 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         _outbox.Flush(key);
         await DropLagging(key);
         if (_outbox.TakeUnseated()) PruneLeavers();
-        if (_listings.Count == 0) return;
-        var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
-        var listings = _listings.ToArray();
-        _listings.Clear();
-        foreach (var (room, entry) in listings)
+        if (_listings.Count > 0)
         {
-            try { await lobby.Publish(room, Home, entry); }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            // Only the newest entry matters: a room has one name, and the lobby keeps one entry for it.
+            _lobbyEntry = _listings[^1].Entry;
+            _listings.Clear();
+            _lobbyDirty = true;
+            if (_session != null) _ = StartLobbyWord();
+            else
             {
-                log.LogWarning("Relay room {Room} could not update the lobby list: {Error}", room, ex.GetType().Name);
+                // A closing room's last word goes before the room does.
+                if (_lobbyBusy) await _lobbyWord!;
+                if (_lobbyDirty) await StartLobbyWord();
             }
         }
         if (_session == null && _outbox.Quiet) Close();
+    }
+
+    // The lobby hears of the room off the room's turn: a lobby whose node died answers nobody until
+    // the cluster declares that node dead, and the room's players must not wait for it meanwhile.
+    private byte[]? _lobbyEntry;
+    private bool _lobbyDirty;
+    private bool _confirmDue;
+    private bool _lobbyBusy;
+    private Task? _lobbyWord;
+
+    private Task StartLobbyWord()
+    {
+        if (_lobbyBusy) return _lobbyWord!;
+        _lobbyBusy = true;
+        return _lobbyWord = TellLobby();
+    }
+
+    private async Task TellLobby()
+    {
+        try
+        {
+            while (_lobbyDirty || _confirmDue)
+            {
+                var lobby = GrainFactory.GetGrain<ILobbyGrain>(_partition);
+                var entry = _lobbyEntry;
+                bool publish = _lobbyDirty;
+                _lobbyDirty = _confirmDue = false;
+                try
+                {
+                    if (publish) await lobby.Publish(_name, Home, entry);
+                    else if (entry != null) await lobby.Confirm(_name, Home, entry);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    log.LogWarning("Relay room {Room} could not update the lobby list: {Error}", _name, ex.GetType().Name);
+                }
+            }
+        }
+        finally
+        {
+            _lobbyBusy = false;
+        }
     }
 
     /// <summary>A node that stopped acknowledging loses its members here, as a connection that stops reading is cut.</summary>
@@ -321,17 +361,12 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         }
     }
 
-    void IRoomListing.PublishListing(string name, byte[]? entry)
-    {
-        _listed = entry;
-        _listings.Add((name, entry));
-    }
+    void IRoomListing.PublishListing(string name, byte[]? entry) => _listings.Add((name, entry));
 
     void IRoomListing.RemoveRoom(RoomSession room)
     {
         if (_session != room) return;
         _session = null;
-        _listed = null;
         _listings.Add((room.Name, null));
     }
 }

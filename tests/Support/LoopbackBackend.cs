@@ -18,14 +18,23 @@ public abstract class LoopbackBackend : IAsyncLifetime
 
     protected string Dir(string name) => Path.Combine(Root, name);
 
-    public async Task InitializeAsync()
-        => _host = await BackendHost.StartAsync(new BackendOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDir = Path.Combine(Root, "server"),
-            ConsoleLog = false,
-            Services = Settings,
-        });
+    public async Task InitializeAsync() => _host = await Start("http://127.0.0.1:0");
+
+    private Task<BackendHost> Start(string urls) => BackendHost.StartAsync(new BackendOptions
+    {
+        Urls = urls,
+        DataDir = Path.Combine(Root, "server"),
+        ConsoleLog = false,
+        Services = Settings,
+    });
+
+    /// <summary>Stops the server and starts it again on the same port and data: its records stay, its rooms are lost.</summary>
+    protected async Task RestartAsync()
+    {
+        int port = _host.BaseAddress.Port;
+        await _host.DisposeAsync();
+        _host = await Start($"http://127.0.0.1:{port}");
+    }
 
     public async Task DisposeAsync()
     {

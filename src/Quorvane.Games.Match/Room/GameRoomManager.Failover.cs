@@ -34,7 +34,10 @@ public sealed partial class GameRoomManager
         if (!RejoinsAfter(cause)) return;
         var room = _joinedRoom!;
         var own = _playerData[_localActor];
-        _rejoinInfo = new RejoinInfo(own.Team, own.SlotIndex, room.Name, TrucoRoom.GetID(room), RejoinTickets.Current.Now(), TrucoRoom.GetEpoch(room));
+        _rejoinInfo = new RejoinInfo(own.Team, own.SlotIndex, room.Name, TrucoRoom.GetID(room), RejoinTickets.Current.Now(), TrucoRoom.GetEpoch(room))
+        {
+            MayRemake = room.MasterClientId == _localActor,
+        };
         Log.Warning($"relay dropped mid-match ({cause}): rejoining {room.Name} at {own.Team}/{own.SlotIndex}");
         StartCoroutine(ReconnectAndRejoin());
     }
@@ -82,6 +85,62 @@ public sealed partial class GameRoomManager
         return false;
     }
 
+    /// <summary>This client made the room again after it was lost, with the running match in its properties.</summary>
+    private bool RemadeByMe(RelayRoom room) =>
+        IsMasterClient && _rejoinInfo is { RemakesRoom: true } && CheckRejoinInfo(room) && TrucoRoom.GameIsRunning(room);
+
+    /// <summary>
+    /// The seat map came from the lost room, where its people had other numbers: only the fake users
+    /// keep their seats. The maker sits in his own; the others find theirs free when they come back
+    /// by the rejoin road, and bots play them meanwhile.
+    /// </summary>
+    private void SeatInRemadeRoom(RelayClient client)
+    {
+        var ticket = _rejoinInfo!;
+        foreach (var key in _playerData.Keys.Where(k => k > 0).ToList()) _playerData.Remove(key);
+        OnPlayerEnteredRoom(client.LocalPlayer);
+        if (!_playerData.TryGetValue(client.LocalActorNumber, out var own)) return;
+        if (ValidSeat((int)ticket.Team, ticket.SeatIndex) && HolderOf(ticket.Team, ticket.SeatIndex) is var holder && (holder == null || holder == own))
+        {
+            own.Team = ticket.Team;
+            own.SlotIndex = ticket.SeatIndex;
+        }
+        SavePlayersData();
+    }
+
+    /// <summary>The maker of a remade room seats the table as a match start would, then resumes the match from the room's properties.</summary>
+    private IEnumerator ResumeRemadeRoom()
+    {
+        var client = Client!;
+        ClearRejoinInfo();
+        if (!_playerData.TryGetValue(client.LocalActorNumber, out var own) || own.Team == GameTeam.NONE)
+        {
+            Log.Error("no seat in the remade room: leaving it");
+            client.LeaveRoom();
+            OnRejoinFailed(Room?.Name ?? "");
+            yield break;
+        }
+        Log.Info($"room {Room!.Name} made again: resuming its match as master");
+        _started = true;
+        _isRejoin = true; // a ranked room's bet was paid in the lost room
+        foreach (var record in _playerData.Values) record.Status = PlayerLobbyStatus.PLAYING;
+        SavePlayersData();
+        SetupLocalData(own);
+        foreach (var (team, index) in Seats())
+        {
+            var holder = HolderOf(team, index);
+            InitPlayer(holder?.PlayerId ?? 0, team, index, holder?.SelectedBot ?? -1);
+        }
+        RPC(nameof(RPC_GameStartedEvent), client.LocalActorNumber);
+        // The seats are set up here once the relay has handed back the calls above, in their order.
+        while (!JoinedGame)
+        {
+            if (Room == null) yield break;
+            yield return null;
+        }
+        _match!.Recover();
+    }
+
     private NetConnection? _connection;
     private NetConnection? Connection => _connection ??= this.SceneService<NetConnection>();
 
@@ -109,11 +168,10 @@ public sealed partial class GameRoomManager
             // Joined: the match scene loads anew and its controller takes the ticket to the old seat.
             if (_joinOutcome == JoinOutcome.Joined) yield break;
             if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
-            if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomNotFound && client.InLobby)
+            if (ticket.MayRemake && _joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomNotFound && client.InLobby)
             {
-                // The room went with the node that held it: the first of its players back makes it
-                // again from what he knew of it, and resumes the match as its master; the others
-                // find it by name at their next try (a second maker is told the name is taken).
+                // The room went with the node that held it: its master makes it again from what he
+                // knew of it and resumes the match; the others find it by name at their next try.
                 yield return RemakeTicketRoom(ticket);
                 if (_joinOutcome == JoinOutcome.Joined) yield break;
             }

@@ -99,15 +99,18 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         client.LeftRoom += OnLeftRoom;
         client.Disconnected += OnDisconnected;
         ReadSeatMap();
+        bool remade = RemadeByMe(room);
         if (IsMasterClient)
         {
             RebuildFakeKeys();
-            OnPlayerEnteredRoom(client.LocalPlayer);
+            if (remade) SeatInRemadeRoom(client);
+            else OnPlayerEnteredRoom(client.LocalPlayer);
         }
         client.IsMessageQueueRunning = true;
         _customization.UpdateData();
         if (client.OfflineMode) ForceStart();
-        if (CheckRejoinInfo(room)) StartCoroutine(WaitAndRejoinGame());
+        if (remade) StartCoroutine(ResumeRemadeRoom());
+        else if (CheckRejoinInfo(room)) StartCoroutine(WaitAndRejoinGame());
     }
 
     protected override void OnDestroy()

@@ -16,6 +16,13 @@ public sealed class RejoinInfo(GameTeam team, int seatIndex, string roomName, st
     public DateTime Date { get; } = date;
     public long Epoch { get; } = epoch;
 
+    /// <summary>
+    /// The player was the room's master when he lost it, so he is the one to make it again should it
+    /// be gone: the others wait for him. A room gone because its match ended while he was away is
+    /// then never made again by someone who only missed the end.
+    /// </summary>
+    public bool MayRemake { get; init; }
+
     /// <summary>Set while this player makes the lost room again; its master then resumes the match from the room's properties.</summary>
     public bool RemakesRoom { get; set; }
 

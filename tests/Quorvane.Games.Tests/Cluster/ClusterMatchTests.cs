@@ -113,6 +113,10 @@ public sealed class ClusterMatchTests
 
             // B's node dies: its socket drops, it says so, reconnects to the other node, takes its
             // seat back in the room that lived on, and the match goes on to one end for both.
+            // The match's own clock stands still on the master meanwhile: its hands run on the game's
+            // time, which these worlds step far faster than the cluster takes to declare a node dead,
+            // so the match would otherwise end before anyone could come back to it.
+            a.Run(() => Time.TimeScale = 0);
             nodes.Kill(1);
             bool toldReconnecting = false;
             Step(a, b, () =>
@@ -120,6 +124,7 @@ public sealed class ClusterMatchTests
                 toldReconnecting |= b.Toast == GameRoomManager.ReconnectingText + "duelo";
                 return DuelRoad.Rejoined(b, before);
             }, "B to rejoin its seat through node 2");
+            a.Run(() => Time.TimeScale = 1);
             Assert.True(toldReconnecting);
             Assert.Equal(epoch, RoomEpoch(b));
             Assert.Equal(nodes.Address(2), b.Run(() => QVTools.FireBase.Backend!.Nodes!.Current));
@@ -127,6 +132,37 @@ public sealed class ClusterMatchTests
             DuelRoad.UntilBothEnded(a, b, ServerNodes.Bound);
             // B's side was written through node 2, its first node being dead.
             DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
+            Assert.Null(b.Run(() => RejoinTickets.Current.Ticket));
+        });
+    }
+
+    [PostgresFact]
+    public void When_the_room_s_own_node_is_killed_mid_match_its_players_make_it_again_elsewhere_and_the_match_ends_once()
+    {
+        OnThreeNodes((nodes, root) =>
+        {
+            // The room lives with A's node, node 0; each game was given a second node.
+            using var a = InMenu(nodes.Address(0), Path.Combine(root, "a"), [nodes.Address(0), nodes.Address(1)]);
+            using var b = InMenu(nodes.Address(1), Path.Combine(root, "b"), [nodes.Address(1), nodes.Address(2)]);
+            string uidA = a.UserId!, uidB = b.UserId!;
+            Meet(a, b);
+            long epoch = RoomEpoch(a);
+            string id = a.Run(() => TrucoRoom.GetID(NetClient.Client!.CurrentRoom));
+            var (beforeA, beforeB) = (DuelRoad.Room(a)!, DuelRoad.Room(b)!);
+
+            // The room goes with its node. A's socket drops at once; B's node drops B once the cluster
+            // has declared node 0 dead. The first one back makes the room again from what he knew of
+            // it, and the other finds it by name: a new activation of the same match.
+            nodes.Kill(0);
+            Step(a, b, () => DuelRoad.Rejoined(a, beforeA) && DuelRoad.Rejoined(b, beforeB), "both to be back at the table");
+            Assert.NotEqual(epoch, RoomEpoch(a));
+            Assert.Equal(RoomEpoch(a), RoomEpoch(b));
+            Assert.Equal(id, b.Run(() => TrucoRoom.GetID(NetClient.Client!.CurrentRoom)));
+            Assert.Equal(nodes.Address(1), a.Run(() => QVTools.FireBase.Backend!.Nodes!.Current));
+
+            DuelRoad.UntilBothEnded(a, b, ServerNodes.Bound);
+            DuelRoad.AssertOneResultInBothHistories(a, uidA, b, uidB);
+            Assert.Null(a.Run(() => RejoinTickets.Current.Ticket));
             Assert.Null(b.Run(() => RejoinTickets.Current.Ticket));
         });
     }
