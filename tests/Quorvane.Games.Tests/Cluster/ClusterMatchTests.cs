@@ -9,7 +9,8 @@ namespace Quorvane.Games.Tests.Cluster;
 /// <summary>
 /// Two games on two different nodes of a three-node cluster (real server processes sharing one
 /// PostgreSQL) meet in the lobby and play a match to the end while a node is killed: the third
-/// one, or the joiner's own, which the joiner's game leaves for the next node it was given.
+/// one; the joiner's own, which the joiner's game leaves for the next node it was given; or the
+/// room's own, after which the match's master makes the room again elsewhere.
 /// </summary>
 public sealed class ClusterMatchTests
 {
