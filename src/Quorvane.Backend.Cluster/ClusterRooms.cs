@@ -9,7 +9,7 @@ internal sealed class ClusterRooms(NodeGateway node) : IRoomRegistry
 {
     public void Opened(LobbyPartition partition) => node.Watch(partition);
 
-    public async ValueTask<bool> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
+    public async ValueTask<short> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
     {
         var handle = node.Seat(creator, RoomKeys.Room(partition.Key, room.Name));
         var setup = new RoomSetup
@@ -26,16 +26,16 @@ internal sealed class ClusterRooms(NodeGateway node) : IRoomRegistry
         if (!reached)
         {
             node.Lost(creator, handle);
-            return true; // the client hears of it by its lost connection, not by a refusal it cannot act on
+            return RelayCodes.Ok; // the client hears of it by its lost connection, not by a refusal it cannot act on
         }
-        if (epoch == 0)
+        if (epoch <= 0)
         {
             node.Unseat(creator, handle);
-            return false;
+            return epoch == 0 ? RelayCodes.RoomNameTaken : RelayCodes.RoomClosed;
         }
         handle.Epoch = epoch;
         partition.LeaveLobby(creator);
-        return true;
+        return RelayCodes.Ok;
     }
 
     public async ValueTask<RoomJoinAnswer> Join(LobbyPartition partition, IRoomSink member, string name, string? password, List<KeyValuePair<string, byte[]>> playerProps)

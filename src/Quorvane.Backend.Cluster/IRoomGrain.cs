@@ -10,7 +10,10 @@ namespace Quorvane.Backend.Cluster;
 /// </summary>
 public interface IRoomGrain : IGrainWithStringKey
 {
-    /// <summary>Makes the room and seats its creator; the new room's epoch, or 0 when a room of that name is open.</summary>
+    /// <summary>
+    /// Makes the room and seats its creator; the new room's epoch, 0 when a room of that name is open,
+    /// or -1 when a lost room is asked back and the room of that name here ended closed lately.
+    /// </summary>
     Task<long> Create(RoomSeat creator, RoomSetup setup);
 
     Task<RoomSeatAnswer> Join(RoomSeat member, string? password);

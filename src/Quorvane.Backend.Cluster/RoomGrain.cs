@@ -28,6 +28,11 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private const int ConfirmTicks = 10;
 
     private readonly RoomOutbox _outbox = new();
+
+    // When this room last ended closed to joins (its match over); kept a while, so that a player who
+    // missed the end does not make it again as if it were lost (see EndedRooms).
+    private long _endedAt;
+    private IGrainTimer? _ending;
     private readonly ReservedGuess _reservedGuess = new();
     private readonly Dictionary<(string Node, int Member), RemoteMember> _members = new();
     private readonly List<(string Room, byte[]? Entry)> _listings = new();
@@ -42,6 +47,9 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     public async Task<long> Create(RoomSeat creator, RoomSetup setup)
     {
         if (_session != null) return 0;
+        // A lost room asked back whose room here ended closed lately was over, not lost.
+        bool asksBack = setup.Props.Exists(p => p.Key == RoomKeys.EpochProperty);
+        if (asksBack && _endedAt != 0 && Environment.TickCount64 - _endedAt < EndedRooms.Window.TotalMilliseconds) return -1;
         _outbox.Restart();
         _members.Clear();
         _closingTicks = 0;
@@ -344,7 +352,20 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     {
         _tick?.Dispose();
         _tick = null;
-        DeactivateOnIdle();
+        long left = _endedAt == 0 ? 0 : (long)EndedRooms.Window.TotalMilliseconds - (Environment.TickCount64 - _endedAt);
+        if (left <= 0)
+        {
+            DeactivateOnIdle();
+            return;
+        }
+        // An ended room stays to answer for its name until the window is over.
+        _ending ??= this.RegisterGrainTimer(_ =>
+        {
+            _ending?.Dispose();
+            _ending = null;
+            if (_session == null) Close();
+            return Task.CompletedTask;
+        }, TimeSpan.FromMilliseconds(left), Timeout.InfiniteTimeSpan);
     }
 
     private void PruneLeavers()
@@ -366,6 +387,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     void IRoomListing.RemoveRoom(RoomSession room)
     {
         if (_session != room) return;
+        if (!room.IsOpen) _endedAt = Math.Max(1, Environment.TickCount64);
         _session = null;
         _listings.Add((room.Name, null));
     }

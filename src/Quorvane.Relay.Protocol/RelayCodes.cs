@@ -16,6 +16,9 @@ public static class RelayCodes
     /// <summary>
     /// The room property a cluster's relay writes into each activation of a room (an Int64, new each
     /// time the cluster opens a room under a name); no client may write it. The embedded relay writes none.
+    /// A create request that carries it makes a lost room again (its value is the lost room's epoch,
+    /// 0 when it had none); such a request is refused with <see cref="RoomClosed"/> when a room of that
+    /// name ended closed to joins lately, since that room was not lost but over.
     /// </summary>
     public const string RoomEpochProperty = "__RoomEpoch";
 

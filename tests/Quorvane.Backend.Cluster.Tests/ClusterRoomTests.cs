@@ -393,4 +393,35 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         joiner.Client.LeaveRoom();
         await world.Until(() => browsers.TrueForAll(b => b.Seen("list:listed:removed").Count == 1), "the closed room to leave every list");
     }
+
+    [Theory]
+    [InlineData(true, RelayCodes.RoomClosed)]
+    [InlineData(false, RelayCodes.Ok)]
+    public async Task A_room_asked_back_through_another_node_is_refused_only_when_it_ended_closed(bool endedClosed, short expected)
+    {
+        await using var world = new ClusterWorld(nodes);
+        var (a, b) = (await world.Connect("a", 0), await world.Connect("b", 1));
+        await world.Seat("over", a, [b]);
+        long epoch = (long)b.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]!;
+        if (endedClosed)
+        {
+            Assert.True(a.Client.SetRoomOpen(false));
+            await world.Until(() => b.Seen("room:").Count > 0 || b.Client.CurrentRoom is { IsOpen: false }, "the room to close");
+        }
+        Assert.True(a.Client.LeaveRoom());
+        Assert.True(b.Client.LeaveRoom());
+        await world.Until(() => a.Client.State == RelayClientState.ConnectedToMaster && b.Client.State == RelayClientState.ConnectedToMaster, "both out");
+
+        var props = new Dictionary<string, object?> { [RoomKeys.EpochProperty] = epoch };
+        Assert.True(b.Client.CreateRoom("over", new RelayRoomOptions { MaxPlayers = 4, CustomRoomProperties = props }));
+        await world.Until(() => b.Client.InRoom || b.Seen("create-failed").Count > 0, "the create's outcome");
+        if (expected != RelayCodes.Ok)
+        {
+            Assert.Equal([$"create-failed:{expected}"], b.Seen("create-failed"));
+            // A new room of the name, not asking anything back, is made as any other.
+            Assert.True(b.Client.CreateRoom("over", new RelayRoomOptions { MaxPlayers = 4 }));
+            await world.Until(() => b.Client.InRoom, "the plain create");
+        }
+        Assert.NotEqual(epoch, (long)b.Client.CurrentRoom!.CustomProperties[RoomKeys.EpochProperty]!);
+    }
 }

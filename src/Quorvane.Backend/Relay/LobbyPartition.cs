@@ -76,8 +76,14 @@ internal sealed class LobbyPartition(string key) : IRoomListing
         lock (_gate) return _rooms.GetValueOrDefault(name);
     }
 
+    private readonly EndedRooms _ended = new();
+
+    /// <summary>Whether a room of this name ended closed to joins lately (see <see cref="EndedRooms"/>).</summary>
+    public bool EndedLately(string name) => _ended.EndedLately(name);
+
     public void RemoveRoom(RoomSession room)
     {
+        if (!room.IsOpen) _ended.Remember(room.Name);
         lock (_gate)
         {
             if (_rooms.TryGetValue(room.Name, out var known) && known == room) _rooms.Remove(room.Name);

@@ -8,13 +8,14 @@ internal sealed class LocalRooms(ILogger log, RoomPasswordGuesses guesses) : IRo
 {
     public void Opened(LobbyPartition partition) { }
 
-    public ValueTask<bool> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
+    public ValueTask<short> Create(LobbyPartition partition, IRoomSink creator, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
     {
+        if (RoomCreation.AsksBack(ref room) && partition.EndedLately(room.Name)) return new ValueTask<short>(RelayCodes.RoomClosed);
         var session = new RoomSession(partition, log, guesses, room);
-        if (!partition.TryAddRoom(session)) return new ValueTask<bool>(false);
+        if (!partition.TryAddRoom(session)) return new ValueTask<short>(RelayCodes.RoomNameTaken);
         partition.LeaveLobby(creator); // before it is seated, so it is not sent its own room's listing
         session.Join(creator, null, playerProps, creating: true, out _);
-        return new ValueTask<bool>(true);
+        return new ValueTask<short>(RelayCodes.Ok);
     }
 
     public ValueTask<RoomJoinAnswer> Join(LobbyPartition partition, IRoomSink member, string name, string? password, List<KeyValuePair<string, byte[]>> playerProps)

@@ -354,8 +354,9 @@ internal sealed class RelayPeer : IRoomSink
 
     private async ValueTask CreateAsync(LobbyPartition partition, RoomCreation room, List<KeyValuePair<string, byte[]>> playerProps)
     {
-        if (!await _server.Rooms.Create(partition, this, room, playerProps).ConfigureAwait(false))
-            Reply(RelayOp.CreateFailed, RelayCodes.RoomNameTaken, "A room with this name already exists.");
+        short code = await _server.Rooms.Create(partition, this, room, playerProps).ConfigureAwait(false);
+        if (code == RelayCodes.RoomNameTaken) Reply(RelayOp.CreateFailed, code, "A room with this name already exists.");
+        else if (code != RelayCodes.Ok) Reply(RelayOp.CreateFailed, code, "The room's match is over.");
     }
 
     private ValueTask HandleJoin(ref WireReader r, LobbyPartition partition)

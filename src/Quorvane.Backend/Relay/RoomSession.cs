@@ -59,6 +59,9 @@ internal sealed class RoomSession : IRoomHandle
     /// <summary>Whether joining takes a password.</summary>
     public bool HasPassword => _passwordHash != null;
 
+    /// <summary>Whether the room takes joins; read when it ends, under its own lock.</summary>
+    public bool IsOpen => _open;
+
     /// <summary>
     /// Where the joiners' addresses have their wrong guesses counted: the relay's own count, unless
     /// the room lives in a cluster, whose count spans every node.

@@ -174,6 +174,8 @@ public sealed partial class GameRoomManager
                 // knew of it and resumes the match; the others find it by name at their next try.
                 yield return RemakeTicketRoom(ticket);
                 if (_joinOutcome == JoinOutcome.Joined) yield break;
+                // The room was not lost but over: its match ended while this player was away.
+                if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
             }
             Log.Info($"rejoin of {ticket.RoomName} not yet: {_joinOutcome} {_joinRefusal}; trying again");
             yield return new WaitForSecondsRealtime(ReconnectPause);

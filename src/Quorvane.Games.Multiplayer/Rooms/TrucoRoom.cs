@@ -63,15 +63,16 @@ public static class TrucoRoom
 
     /// <summary>
     /// Options to make a lost room again as its member last knew it: its size, flags, lobby keys and
-    /// every property (the seat map and the match the recovery resumes are among them). The relay
-    /// gives the new room its own epoch.
+    /// every property (the seat map and the match the recovery resumes are among them). The lost
+    /// room's epoch goes with them: that asks the room back, which the relay refuses as closed when
+    /// the room was not lost but ended; the new room gets an epoch of its own.
     /// </summary>
     public static RelayRoomOptions RemakeOptions(RelayRoom room, string? password) => new()
     {
         MaxPlayers = room.MaxPlayers,
         IsOpen = room.IsOpen,
         IsVisible = room.IsVisible,
-        CustomRoomProperties = room.CustomProperties.Where(p => p.Key != EpochKey).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
+        CustomRoomProperties = new Dictionary<string, object?>(room.CustomProperties, StringComparer.Ordinal) { [EpochKey] = GetEpoch(room) },
         CustomRoomPropertiesForLobby = (string[])room.PropertiesListedInLobby.Clone(),
         DeleteNullProperties = room.DeleteNullProperties,
         PublishUserId = true,
