@@ -181,6 +181,8 @@ public sealed partial class GameRoomManager
             yield return new WaitForSecondsRealtime(ReconnectPause);
         }
         IsReconnecting = false;
+        // Spent: the room is over or out of reach for good, and the lobby must not offer it back.
+        if (_rejoinInfo == ticket) _rejoinInfo = null;
         OnRejoinFailed(ticket.RoomName);
     }
 }

@@ -77,4 +77,41 @@ public sealed class RoomLostRoadTests : LoopbackBackend
         Assert.Contains("rejoin failed: duelo", b.LastWarnings, StringComparison.Ordinal);
         Assert.Equal(0, Host.Services.GetRequiredService<RelayServer>().RoomCount);
     }
+
+    /// <summary>Steps one game alone (the other stands still, as a device without network would) until the condition holds.</summary>
+    private static void Alone(RoadWorld game, Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Bound) throw new TimeoutException($"{what} did not happen; {game.Scene}: {game.LastWarnings}");
+            game.World.Step(RoadWorld.Dt);
+        }
+    }
+
+    [Fact]
+    public void A_master_away_while_the_match_ended_is_told_it_is_over_and_does_not_bring_it_back()
+    {
+        using var a = DuelRoad.InMenu(Backend, Dir("ea"));
+        using var b = DuelRoad.InMenu(Backend, Dir("eb"));
+        DuelRoad.CreateDuelRoom(a, "duelo");
+        DuelRoad.InLobby(b);
+        DuelRoad.JoinListed(b, "duelo");
+        DuelRoad.UntilStarted(a, b, Bound);
+        Assert.True(a.Run(() => NetClient.Client!.IsMasterClient));
+
+        // A's connection breaks, and his game stands still just as it starts to reconnect.
+        a.Run(() => NetClient.Client!.SimulateConnectionDrop(1));
+        Alone(a, () => DuelRoad.Room(a)?.IsReconnecting == true, "A's reconnecting");
+        // Meanwhile B takes over, plays the match to its end against a bot in A's seat and leaves.
+        bool ended = false;
+        Alone(b, () => (ended |= b.Run(() => b.World.FindFirstObjectOfType<EndMatchPanel>()?.IsShown == true))
+            && b.Scene == nameof(TrucoScene.MENUSCENE) && !b.Run(() => NetClient.Client!.InRoom), "B's match end");
+
+        // A comes back: the room is gone, and asked back it is refused as over, so A goes to the menu.
+        DuelRoad.Step(a, b, () => a.LastWarnings.Contains("rejoin failed: duelo", StringComparison.Ordinal), "A to give up", Bound);
+        a.UntilScene(TrucoScene.MENUSCENE);
+        Assert.Equal(0, Host.Services.GetRequiredService<RelayServer>().RoomCount);
+        Assert.Null(a.Run(() => RejoinTickets.Current.Ticket));
+    }
 }
