@@ -24,13 +24,7 @@ public sealed class ClusterMatchTests
         DuelRoad.Step(a, b, condition, what, ServerNodes.Bound, every);
 
     /// <summary>A makes the room on its node; B, on another, finds it in the lobby and joins; both wait for the match to start.</summary>
-    private static void Meet(RoadWorld a, RoadWorld b)
-    {
-        DuelRoad.CreateDuelRoom(a, "duelo");
-        InLobby(b);
-        DuelRoad.JoinListed(b, "duelo");
-        DuelRoad.UntilStarted(a, b, ServerNodes.Bound);
-    }
+    private static void Meet(RoadWorld a, RoadWorld b) => DuelRoad.Meet(a, b, ServerNodes.Bound);
 
     private static long RoomEpoch(RoadWorld game) => game.Run(() => TrucoRoom.GetEpoch(NetClient.Client!.CurrentRoom));
 

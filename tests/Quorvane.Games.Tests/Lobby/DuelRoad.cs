@@ -62,6 +62,15 @@ internal static class DuelRoad
         }
     }
 
+    /// <summary>A makes the duel room; B finds it in the lobby and joins; both wait for the match to start.</summary>
+    public static void Meet(RoadWorld a, RoadWorld b, TimeSpan bound, string room = "duelo")
+    {
+        CreateDuelRoom(a, room);
+        InLobby(b);
+        JoinListed(b, room);
+        UntilStarted(a, b, bound);
+    }
+
     /// <summary>Both waiting rooms gone: the full room counted down and started by itself.</summary>
     public static void UntilStarted(RoadWorld a, RoadWorld b, TimeSpan bound) =>
         Step(a, b, () => a.Run(() => !Waiting(a)) && b.Run(() => !Waiting(b)), "the match to start", bound);

@@ -20,10 +20,7 @@ public sealed class RelayDropRoadTests : LoopbackBackend
         using var a = InMenu("da");
         using var b = InMenu("db");
         string uidA = a.UserId!, uidB = b.UserId!;
-        DuelRoad.CreateDuelRoom(a, "duelo");
-        DuelRoad.InLobby(b);
-        DuelRoad.JoinListed(b, "duelo");
-        DuelRoad.UntilStarted(a, b, Bound);
+        DuelRoad.Meet(a, b, Bound);
 
         var dropper = masterDrops ? a : b;
         var before = DuelRoad.Room(dropper)!;

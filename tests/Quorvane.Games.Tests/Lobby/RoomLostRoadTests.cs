@@ -23,10 +23,7 @@ public sealed class RoomLostRoadTests : LoopbackBackend
         using var a = DuelRoad.InMenu(Backend, Dir("ra"));
         using var b = DuelRoad.InMenu(Backend, Dir("rb"));
         string uidA = a.UserId!, uidB = b.UserId!;
-        DuelRoad.CreateDuelRoom(a, "duelo");
-        DuelRoad.InLobby(b);
-        DuelRoad.JoinListed(b, "duelo");
-        DuelRoad.UntilStarted(a, b, Bound);
+        DuelRoad.Meet(a, b, Bound);
         // Some hands in, so the match has a score to carry over.
         DuelRoad.Step(a, b, () => a.Run(() => TrucoRoom.GetPlayers(NetClient.Client!.CurrentRoom).Count) == 2
             && a.Run(() => TrucoRoom.GamePoints(NetClient.Client!.CurrentRoom, 0)) != "0x0", "a scored hand", Bound);
@@ -58,10 +55,7 @@ public sealed class RoomLostRoadTests : LoopbackBackend
     {
         using var a = DuelRoad.InMenu(Backend, Dir("na"));
         using var b = DuelRoad.InMenu(Backend, Dir("nb"));
-        DuelRoad.CreateDuelRoom(a, "duelo");
-        DuelRoad.InLobby(b);
-        DuelRoad.JoinListed(b, "duelo");
-        DuelRoad.UntilStarted(a, b, Bound);
+        DuelRoad.Meet(a, b, Bound);
         Assert.False(b.Run(() => NetClient.Client!.IsMasterClient));
 
         // The room is lost and its master never comes back (his game closes). The room may as well
@@ -94,10 +88,7 @@ public sealed class RoomLostRoadTests : LoopbackBackend
     {
         using var a = DuelRoad.InMenu(Backend, Dir("ea"));
         using var b = DuelRoad.InMenu(Backend, Dir("eb"));
-        DuelRoad.CreateDuelRoom(a, "duelo");
-        DuelRoad.InLobby(b);
-        DuelRoad.JoinListed(b, "duelo");
-        DuelRoad.UntilStarted(a, b, Bound);
+        DuelRoad.Meet(a, b, Bound);
         Assert.True(a.Run(() => NetClient.Client!.IsMasterClient));
 
         // A's connection breaks, and his game stands still just as it starts to reconnect.
