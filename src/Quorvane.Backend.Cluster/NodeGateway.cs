@@ -38,6 +38,8 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
     private IRoomNodeObserver[]? _roomInboxes;
     private NodeInbox[]? _inboxObjects; // the engine holds observers weakly: these keep them alive
     private readonly object _inboxGate = new();
+    private readonly LocalNodes? _local;
+    private NodeInbox? _direct; // what rooms on this process's own silo call instead of the engine's reference
     private ILobbyNodeObserver? _lobbyInbox;
     private string? _id;
     private int _nextMember;
@@ -49,8 +51,9 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     private readonly CancellationTokenSource _stopping = new();
 
-    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log, IClusterMembershipService? membership = null)
+    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log, IClusterMembershipService? membership = null, LocalNodes? local = null)
     {
+        _local = local;
         _grains = grains;
         _nodeId = nodeId;
         Log = log;
@@ -141,6 +144,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
                     for (int i = 0; i < objects.Length; i++)
                         inboxes[i] = _grains.CreateObjectReference<IRoomNodeObserver>(objects[i] = new NodeInbox(this));
                     _inboxObjects = objects;
+                    if (_local != null) _local.Add(Id, _direct = new NodeInbox(this));
                     Volatile.Write(ref _roomInboxes, inboxes);
                 }
             }
@@ -408,6 +412,7 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     public void Dispose()
     {
+        if (_direct != null) _local?.Remove(Id, _direct);
         _stopping.Cancel();
         _report.Dispose();
         _acks.Dispose();
