@@ -10,11 +10,8 @@ namespace Quorvane.Backend.Cluster;
 public static class ClusterRelay
 {
     /// <summary>What the room grains need on a silo. A silo that shares its container with a relay uses the relay's password guess counts.</summary>
-    public static void AddRoomGrains(IServiceCollection silo)
-    {
+    public static void AddRoomGrains(IServiceCollection silo) =>
         silo.TryAddSingleton(sp => sp.GetService<RelayServer>()?.PasswordGuesses ?? new RoomPasswordGuesses());
-        silo.TryAddSingleton<LocalNodes>();
-    }
 
     /// <summary>
     /// Makes the backend's relay keep its rooms in the cluster of <paramref name="silo"/>: the
@@ -28,7 +25,7 @@ public static class ClusterRelay
             var details = orleans.GetRequiredService<ILocalSiloDetails>();
             return new NodeGateway(orleans.GetRequiredService<IGrainFactory>(), () => details.SiloAddress.ToParsableString(),
                 sp.GetRequiredService<ILoggerFactory>().CreateLogger("Quorvane.Backend.Cluster.Node"),
-                orleans.GetService<IClusterMembershipService>(), orleans.GetService<LocalNodes>());
+                orleans.GetService<IClusterMembershipService>());
         });
         backend.AddSingleton<IRoomRegistry>(sp => new ClusterRooms(sp.GetRequiredService<NodeGateway>()));
     }

@@ -38,8 +38,6 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
     private IRoomNodeObserver[]? _roomInboxes;
     private NodeInbox[]? _inboxObjects; // the engine holds observers weakly: these keep them alive
     private readonly object _inboxGate = new();
-    private readonly LocalNodes? _local;
-    private NodeInbox? _direct; // what rooms on this process's own silo call instead of the engine's reference
     private ILobbyNodeObserver? _lobbyInbox;
     private string? _id;
     private int _nextMember;
@@ -51,9 +49,8 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     private readonly CancellationTokenSource _stopping = new();
 
-    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log, IClusterMembershipService? membership = null, LocalNodes? local = null)
+    public NodeGateway(IGrainFactory grains, Func<string> nodeId, ILogger log, IClusterMembershipService? membership = null)
     {
-        _local = local;
         _grains = grains;
         _nodeId = nodeId;
         Log = log;
@@ -144,7 +141,6 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
                     for (int i = 0; i < objects.Length; i++)
                         inboxes[i] = _grains.CreateObjectReference<IRoomNodeObserver>(objects[i] = new NodeInbox(this));
                     _inboxObjects = objects;
-                    if (_local != null) _local.Add(Id, _direct = new NodeInbox(this));
                     Volatile.Write(ref _roomInboxes, inboxes);
                 }
             }
@@ -412,7 +408,6 @@ internal sealed class NodeGateway : ILobbyNodeObserver, IDisposable
 
     public void Dispose()
     {
-        if (_direct != null) _local?.Remove(Id, _direct);
         _stopping.Cancel();
         _report.Dispose();
         _acks.Dispose();

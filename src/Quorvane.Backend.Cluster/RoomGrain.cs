@@ -14,7 +14,7 @@ namespace Quorvane.Backend.Cluster;
 // Placed on the silo of the node that creates it: its creator's calls then stay in the process.
 [Orleans.Placement.PreferLocalPlacement]
 [KeepAlive] // a quiet room with players in it must not be collected; it goes when its last member leaves
-internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership, ILocalSiloDetails silo, LocalNodes local)
+internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses guesses, IClusterMembershipService membership, ILocalSiloDetails silo)
     : Grain, IRoomGrain, IRoomListing
 {
     // How often the room sends again what its nodes left unacknowledged, and looks for nodes the
@@ -74,7 +74,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     private RemoteMember Seat(RoomSeat seat)
     {
-        _outbox.SetInbox(seat.Node, local.InboxOf(seat.Node, seat.Inbox));
+        _outbox.SetInbox(seat.Node, seat.Inbox);
         var member = new RemoteMember(_outbox, seat.Node, seat.Member, seat.Address, seat.UserId);
         _members[(seat.Node, seat.Member)] = member;
         return member;
