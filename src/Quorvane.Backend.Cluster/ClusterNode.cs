@@ -7,6 +7,30 @@ namespace Quorvane.Backend.Cluster;
 /// <summary>Starts a cluster node: the backend's web host with a silo inside it, its relay keeping its rooms in the cluster.</summary>
 public static class ClusterNode
 {
+    private const string SpinLimitSetting = "System.Threading.ThreadPool.UnfairSemaphoreSpinLimit";
+
+    /// <summary>How long an idle pool thread of a node spins before it sleeps, unless the process was given its own value.</summary>
+    internal const int NodeSpinLimit = 20;
+
+    /// <summary>
+    /// Readies a node's process; call it first thing, before anything has run on the thread pool
+    /// (the pool reads the setting when it starts its first worker).
+    /// An idle pool thread spins a while before it sleeps, so that work coming a moment later finds
+    /// it awake. Every room call crosses the pool several times on a node (the socket's read, the
+    /// room's turn, its answer, the sends), so at a few thousand calls a second the workers go idle
+    /// and spin tens of thousands of times a second: measured, nearly half of a node's CPU went to
+    /// that spinning. A shorter spin (the runtime's is 70) keeps the quick hand-overs and lets the
+    /// rest sleep; at 5 or none, three nodes on one loaded machine woke too late and their latency
+    /// jumped. A value given to the process (environment or runtime configuration) is left as it is.
+    /// </summary>
+    public static void PrepareProcess()
+    {
+        if (AppContext.GetData(SpinLimitSetting) != null
+            || Environment.GetEnvironmentVariable("DOTNET_ThreadPool_UnfairSemaphoreSpinLimit") != null
+            || Environment.GetEnvironmentVariable("COMPlus_ThreadPool_UnfairSemaphoreSpinLimit") != null) return;
+        AppContext.SetData(SpinLimitSetting, NodeSpinLimit);
+    }
+
     public static async Task<BackendHost> StartAsync(ClusterNodeOptions options, CancellationToken cancellation = default)
     {
         string? membership = options.MembershipDatabase;

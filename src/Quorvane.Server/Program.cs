@@ -81,6 +81,7 @@ public static class Program
                     break;
             }
         }
+        if (cluster && command.Count == 0) PrepareNode();
         if (command.Count > 0)
             return RunCommand(postgres == null ? () => new ServiceStore(options.DataDir) : () => new PostgresStore(postgres), command, postgres != null);
         if (postgres != null) options.UsePostgres(postgres);
@@ -92,6 +93,9 @@ public static class Program
     }
 
     // Apart, so a server started without --cluster never loads the cluster's assemblies.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PrepareNode() => Backend.Cluster.ClusterNode.PrepareProcess();
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static Task<BackendHost> StartNodeAsync(BackendOptions options, int siloPort, IPEndPoint? primarySilo, string? postgres) =>
         Backend.Cluster.ClusterNode.StartAsync(new Backend.Cluster.ClusterNodeOptions
