@@ -1,4 +1,5 @@
 using Quorvane.Backend.Relay;
+using Quorvane.Backend.Services.Accounts;
 
 namespace Quorvane.Backend.Cluster;
 
@@ -8,25 +9,15 @@ namespace Quorvane.Backend.Cluster;
 /// </summary>
 internal sealed class AddressGuessGrain : Grain, IAddressGuessGrain
 {
-    private readonly Queue<long> _guesses = new(); // tick counts
+    // The grain is the address: one key of the limiter is all it counts.
+    private const string Key = "";
+    private readonly RateLimiter _guesses = new(TimeProvider.System);
 
-    public Task<bool> TryReserve(int limit)
-    {
-        long now = Environment.TickCount64;
-        long window = (long)RoomPasswordGuesses.Window.TotalMilliseconds;
-        while (_guesses.Count > 0 && now - _guesses.Peek() >= window) _guesses.Dequeue();
-        if (_guesses.Count >= limit) return Task.FromResult(false);
-        _guesses.Enqueue(now);
-        return Task.FromResult(true);
-    }
+    public Task<bool> TryReserve(int limit) => Task.FromResult(_guesses.TryAcquire(Key, limit, RoomPasswordGuesses.Window));
 
     public Task Release()
     {
-        if (_guesses.Count == 0) return Task.CompletedTask;
-        // Queues take from the front only: rebuild without the latest.
-        var kept = _guesses.ToArray();
-        _guesses.Clear();
-        for (int i = 0; i < kept.Length - 1; i++) _guesses.Enqueue(kept[i]);
+        _guesses.Release(Key);
         return Task.CompletedTask;
     }
 }

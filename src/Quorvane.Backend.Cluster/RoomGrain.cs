@@ -35,7 +35,6 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     private IGrainTimer? _ending;
     private readonly ReservedGuess _reservedGuess = new();
     private readonly Dictionary<(string Node, int Member), RemoteMember> _members = new();
-    private readonly List<(string Room, byte[]? Entry)> _listings = new();
     private RoomSession? _session;
     private long _epoch;
     private IGrainTimer? _tick;
@@ -47,20 +46,18 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     public async Task<long> Create(RoomSeat creator, RoomSetup setup)
     {
         if (_session != null) return 0;
+        var creation = new RoomCreation(setup.Name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, setup.Props, [RoomKeys.EpochProperty]);
         // A lost room asked back whose room here ended closed lately was over, not lost.
-        bool asksBack = setup.Props.Exists(p => p.Key == RoomKeys.EpochProperty);
-        if (asksBack && _endedAt != 0 && Environment.TickCount64 - _endedAt < EndedRooms.Window.TotalMilliseconds) return -1;
+        if (RoomCreation.AsksBack(ref creation) && EndedRooms.Within(_endedAt)) return -1;
         _outbox.Restart();
         _members.Clear();
         _closingTicks = 0;
         _epoch = Random.Shared.NextInt64(1, long.MaxValue);
         _partition = setup.Partition;
         _name = setup.Name;
-        // The epoch is the server's alone: a creator's value for it is dropped, and members' writes to it are refused.
-        var props = setup.Props.Where(p => p.Key != RoomKeys.EpochProperty).ToList();
-        props.Add(new(RoomKeys.EpochProperty, EncodeEpoch(_epoch)));
-        _session = new RoomSession(this, log, guesses,
-            new RoomCreation(_name, setup.MaxPlayers, setup.Flags, setup.Password, setup.LobbyKeys, props, [RoomKeys.EpochProperty]))
+        // The epoch is the server's alone: a creator's value for it was dropped above, and members' writes to it are refused.
+        creation = creation with { Props = [.. creation.Props, new(RoomKeys.EpochProperty, EncodeEpoch(_epoch))] };
+        _session = new RoomSession(this, log, guesses, creation)
         {
             AddressGuesses = _reservedGuess,
         };
@@ -275,12 +272,8 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         _outbox.Flush(key);
         await DropLagging(key);
         if (_outbox.TakeUnseated()) PruneLeavers();
-        if (_listings.Count > 0)
+        if (_lobbyDirty)
         {
-            // Only the newest entry matters: a room has one name, and the lobby keeps one entry for it.
-            _lobbyEntry = _listings[^1].Entry;
-            _listings.Clear();
-            _lobbyDirty = true;
             if (_session != null) _ = StartLobbyWord();
             else
             {
@@ -294,6 +287,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
 
     // The lobby hears of the room off the room's turn: a lobby whose node died answers nobody until
     // the cluster declares that node dead, and the room's players must not wait for it meanwhile.
+    // Only the newest entry matters: a room has one name, and the lobby keeps one entry for it.
     private byte[]? _lobbyEntry;
     private bool _lobbyDirty;
     private bool _confirmDue;
@@ -352,8 +346,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
     {
         _tick?.Dispose();
         _tick = null;
-        long left = _endedAt == 0 ? 0 : (long)EndedRooms.Window.TotalMilliseconds - (Environment.TickCount64 - _endedAt);
-        if (left <= 0)
+        if (!EndedRooms.Within(_endedAt))
         {
             DeactivateOnIdle();
             return;
@@ -365,7 +358,7 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
             _ending = null;
             if (_session == null) Close();
             return Task.CompletedTask;
-        }, TimeSpan.FromMilliseconds(left), Timeout.InfiniteTimeSpan);
+        }, TimeSpan.FromMilliseconds(EndedRooms.LeftOf(_endedAt)), Timeout.InfiniteTimeSpan);
     }
 
     private void PruneLeavers()
@@ -376,19 +369,23 @@ internal sealed class RoomGrain(ILogger<RoomGrain> log, RoomPasswordGuesses gues
         foreach (var key in gone) _members.Remove(key);
         foreach (var (node, _) in gone)
         {
-            bool stays = false;
-            foreach (var key in _members.Keys) if (key.Node == node) { stays = true; break; }
-            if (!stays) _outbox.EndIfIdle(this.GetPrimaryKeyString(), node);
+            if (!HasMembers(node)) _outbox.EndIfIdle(this.GetPrimaryKeyString(), node);
         }
     }
 
-    void IRoomListing.PublishListing(string name, byte[]? entry) => _listings.Add((name, entry));
+    void IRoomListing.PublishListing(string name, byte[]? entry) => Listed(entry);
+
+    private void Listed(byte[]? entry)
+    {
+        _lobbyEntry = entry;
+        _lobbyDirty = true;
+    }
 
     void IRoomListing.RemoveRoom(RoomSession room)
     {
         if (_session != room) return;
         if (!room.IsOpen) _endedAt = Math.Max(1, Environment.TickCount64);
         _session = null;
-        _listings.Add((room.Name, null));
+        Listed(null);
     }
 }

@@ -406,7 +406,7 @@ public sealed class ClusterRoomTests(ClusterNodes nodes)
         if (endedClosed)
         {
             Assert.True(a.Client.SetRoomOpen(false));
-            await world.Until(() => b.Seen("room:").Count > 0 || b.Client.CurrentRoom is { IsOpen: false }, "the room to close");
+            await world.Until(() => b.Client.CurrentRoom is { IsOpen: false }, "the room to close");
         }
         Assert.True(a.Client.LeaveRoom());
         Assert.True(b.Client.LeaveRoom());

@@ -19,17 +19,23 @@ internal sealed class EndedRooms
         lock (_gate)
         {
             _endedAt[name] = now;
-            if (_endedAt.Count % 64 == 0) Prune(now);
+            if (_endedAt.Count % 64 == 0) Prune();
         }
     }
 
     public bool EndedLately(string name)
     {
-        lock (_gate) return _endedAt.TryGetValue(name, out long at) && Environment.TickCount64 - at < Window.TotalMilliseconds;
+        lock (_gate) return _endedAt.TryGetValue(name, out long at) && Within(at);
     }
 
-    private void Prune(long now)
+    /// <summary>Whether a room that ended at tick count <paramref name="endedAt"/> (0 for never) ended within the window.</summary>
+    public static bool Within(long endedAt) => endedAt != 0 && LeftOf(endedAt) > 0;
+
+    /// <summary>Milliseconds left of the window of a room that ended at <paramref name="endedAt"/>.</summary>
+    public static long LeftOf(long endedAt) => (long)Window.TotalMilliseconds - (Environment.TickCount64 - endedAt);
+
+    private void Prune()
     {
-        foreach (var name in _endedAt.Where(p => now - p.Value >= Window.TotalMilliseconds).Select(p => p.Key).ToList()) _endedAt.Remove(name);
+        foreach (var name in _endedAt.Where(p => !Within(p.Value)).Select(p => p.Key).ToList()) _endedAt.Remove(name);
     }
 }

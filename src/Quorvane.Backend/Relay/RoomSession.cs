@@ -126,14 +126,18 @@ internal sealed class RoomSession : IRoomHandle
     /// </summary>
     public short Admits(IRoomSink peer, string? password, out string message)
     {
-        lock (_gate)
-        {
-            message = "";
-            if (_removed || _awaitingCreator) { message = "Room does not exist."; return RelayCodes.RoomNotFound; }
-            if (!_open) { message = "Room is closed."; return RelayCodes.RoomClosed; }
-            if (_passwordHash != null && !PasswordAdmits(peer, password)) { message = "Room refused the join."; return RelayCodes.RoomClosed; }
-            return RelayCodes.Ok;
-        }
+        lock (_gate) return Gate(peer, password, creating: false, out message);
+    }
+
+    // The room's gate for a join, under the lock: it exists, is open and the password is right (a creator passes).
+    private short Gate(IRoomSink peer, string? password, bool creating, out string message)
+    {
+        message = "";
+        if (_removed || (_awaitingCreator && !creating)) { message = "Room does not exist."; return RelayCodes.RoomNotFound; }
+        if (creating) return RelayCodes.Ok;
+        if (!_open) { message = "Room is closed."; return RelayCodes.RoomClosed; }
+        if (_passwordHash != null && !PasswordAdmits(peer, password)) { message = "Room refused the join."; return RelayCodes.RoomClosed; }
+        return RelayCodes.Ok;
     }
 
     /// <summary>Seats a peer, or answers with the refusal code. Nothing of the room reaches a refused joiner.</summary>
@@ -141,18 +145,9 @@ internal sealed class RoomSession : IRoomHandle
     {
         lock (_gate)
         {
-            message = "";
-            if (_removed || (_awaitingCreator && !creating)) { message = "Room does not exist."; return RelayCodes.RoomNotFound; }
-            if (!creating)
-            {
-                if (!_open) { message = "Room is closed."; return RelayCodes.RoomClosed; }
-                if (_passwordHash != null && !PasswordAdmits(peer, password))
-                {
-                    message = "Room refused the join.";
-                    return RelayCodes.RoomClosed;
-                }
-                if (_maxPlayers > 0 && _members.Count >= _maxPlayers) { message = "Room is full."; return RelayCodes.RoomFull; }
-            }
+            short gate = Gate(peer, password, creating, out message);
+            if (gate != RelayCodes.Ok) return gate;
+            if (!creating && _maxPlayers > 0 && _members.Count >= _maxPlayers) { message = "Room is full."; return RelayCodes.RoomFull; }
             var table = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             RawTable.Apply(table, playerProps, true);
             var member = new RoomMember(peer, _nextActor++, peer.UserId, table);

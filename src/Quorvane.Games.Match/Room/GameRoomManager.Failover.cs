@@ -68,21 +68,8 @@ public sealed partial class GameRoomManager
         ticket.RemakesRoom = true;
         yield return AskForRoom(client, (joined, failed) => MatchMaker != null
             ? MatchMaker.CreateRoom(ticket.RoomName, options, joined, failed)
-            : SendRawRemake(client, ticket.RoomName, options, joined, failed));
+            : SendRaw(client, true, () => client.CreateRoom(ticket.RoomName, options), joined, failed));
         if (_joinOutcome != JoinOutcome.Joined) ticket.RemakesRoom = false;
-    }
-
-    // Without the app's matchmaker (headless tables) the relay client is asked directly.
-    private static bool SendRawRemake(RelayClient client, string roomName, RelayRoomOptions options, Action onJoined, Action<short, string> onFailed)
-    {
-        void Joined() { Unhook(); onJoined(); }
-        void Failed(short code, string message) { Unhook(); onFailed(code, message); }
-        void Unhook() { client.JoinedRoom -= Joined; client.CreateRoomFailed -= Failed; }
-        client.JoinedRoom += Joined;
-        client.CreateRoomFailed += Failed;
-        if (client.CreateRoom(roomName, options)) return true;
-        Unhook();
-        return false;
     }
 
     /// <summary>This client made the room again after it was lost, with the running match in its properties.</summary>
@@ -126,11 +113,7 @@ public sealed partial class GameRoomManager
         foreach (var record in _playerData.Values) record.Status = PlayerLobbyStatus.PLAYING;
         SavePlayersData();
         SetupLocalData(own);
-        foreach (var (team, index) in Seats())
-        {
-            var holder = HolderOf(team, index);
-            InitPlayer(holder?.PlayerId ?? 0, team, index, holder?.SelectedBot ?? -1);
-        }
+        InitSeats();
         RPC(nameof(RPC_GameStartedEvent), client.LocalActorNumber);
         // The seats are set up here once the relay has handed back the calls above, in their order.
         while (!JoinedGame)
@@ -167,15 +150,15 @@ public sealed partial class GameRoomManager
             yield return JoinTicketRoom(ticket);
             // Joined: the match scene loads anew and its controller takes the ticket to the old seat.
             if (_joinOutcome == JoinOutcome.Joined) yield break;
-            if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
-            if (ticket.MayRemake && _joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomNotFound && client.InLobby)
+            if (RefusedWith(RelayErrorCode.RoomClosed) && client.IsConnected) break;
+            if (ticket.MayRemake && RefusedWith(RelayErrorCode.RoomNotFound) && client.InLobby)
             {
                 // The room went with the node that held it: its master makes it again from what he
                 // knew of it and resumes the match; the others find it by name at their next try.
                 yield return RemakeTicketRoom(ticket);
                 if (_joinOutcome == JoinOutcome.Joined) yield break;
                 // The room was not lost but over: its match ended while this player was away.
-                if (_joinOutcome == JoinOutcome.Refused && _joinRefusal == RelayErrorCode.RoomClosed && client.IsConnected) break;
+                if (RefusedWith(RelayErrorCode.RoomClosed) && client.IsConnected) break;
             }
             Log.Info($"rejoin of {ticket.RoomName} not yet: {_joinOutcome} {_joinRefusal}; trying again");
             yield return new WaitForSecondsRealtime(ReconnectPause);

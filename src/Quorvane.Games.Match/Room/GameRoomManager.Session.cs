@@ -136,7 +136,7 @@ public sealed partial class GameRoomManager
         var client = Client;
         return AskForRoom(client, (joined, failed) => MatchMaker != null
             ? MatchMaker.JoinRoom(ticket.RoomName, joined, failed)
-            : client != null && SendRawRejoin(client, ticket.RoomName, joined, failed));
+            : client != null && SendRaw(client, false, () => client.JoinRoom(ticket.RoomName, RoomPasswordBook.Current.PasswordOf(ticket.RoomName)), joined, failed));
     }
 
     /// <summary>Sends one room request and waits a while for its answer; the outcome is left in <see cref="_joinOutcome"/>.</summary>
@@ -154,15 +154,25 @@ public sealed partial class GameRoomManager
         _joinOutcome = joined ? JoinOutcome.Joined : sent && answered ? JoinOutcome.Refused : JoinOutcome.Unanswered;
     }
 
-    // Without the app's matchmaker (headless tables) the relay client is asked directly.
-    private static bool SendRawRejoin(RelayClient client, string roomName, Action onJoined, Action<short, string> onFailed)
+    /// <summary>The last room request was answered with the refusal <paramref name="code"/>.</summary>
+    private bool RefusedWith(short code) => _joinOutcome == JoinOutcome.Refused && _joinRefusal == code;
+
+    // Without the app's matchmaker (headless tables) the relay client is asked directly; the answer
+    // is the room joined, or the refusal of that request (a create's or a join's).
+    private static bool SendRaw(RelayClient client, bool creates, Func<bool> request, Action onJoined, Action<short, string> onFailed)
     {
         void Joined() { Unhook(); onJoined(); }
         void Failed(short code, string message) { Unhook(); onFailed(code, message); }
-        void Unhook() { client.JoinedRoom -= Joined; client.JoinRoomFailed -= Failed; }
+        void Unhook()
+        {
+            client.JoinedRoom -= Joined;
+            if (creates) client.CreateRoomFailed -= Failed;
+            else client.JoinRoomFailed -= Failed;
+        }
         client.JoinedRoom += Joined;
-        client.JoinRoomFailed += Failed;
-        if (client.JoinRoom(roomName, RoomPasswordBook.Current.PasswordOf(roomName))) return true;
+        if (creates) client.CreateRoomFailed += Failed;
+        else client.JoinRoomFailed += Failed;
+        if (request()) return true;
         Unhook();
         return false;
     }
@@ -183,8 +193,8 @@ public sealed partial class GameRoomManager
         var ticket = _rejoinInfo!;
         // The room's epoch tells its activation. The same one: the room lived on, its master holds
         // the match and hands it over by the late join below. Another one: the room was made again
-        // on another node after its own was lost, by a player of the match who took over as its
-        // master; the master-switch recovery there re-publishes the match it holds (points, hands,
+        // on another node after its own was lost, by the match's master, who resumed it there; the
+        // recovery there re-publishes the match it holds (points, hands,
         // turn) and everyone who comes back takes it by the same late join, so this seat does too.
         // Only a master of a new activation with no match running in it has nobody to take the
         // match from: that rejoin fails, as one whose room is gone.

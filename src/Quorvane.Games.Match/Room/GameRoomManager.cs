@@ -383,10 +383,7 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
         foreach (var record in _playerData.Values) record.Status = PlayerLobbyStatus.PLAYING;
         foreach (var record in _playerData.Values)
             if (!record.FakeUser) SetupLocalData(record);
-        foreach (var record in _playerData.Values) InitPlayer(record.PlayerId, record.Team, record.SlotIndex, record.SelectedBot);
-        if (_playerData.Count < 2 * TeamSize)
-            foreach (var (team, index) in Seats())
-                if (HolderOf(team, index) == null) InitPlayer(0, team, index, -1);
+        InitSeats();
         SavePlayersData();
         TrucoRoom.StartGame(room);
         // Only seated people start; anyone else in the room is told there is no seat for him.
@@ -396,6 +393,16 @@ public sealed partial class GameRoomManager : NetworkedBehaviour, IMatchRoom
             else RPC(nameof(RPC_NoFreeSeat), player.ActorNumber);
         }
         StartCoroutine(_match!.StartNewGame(_match._startGameTimer));
+    }
+
+    /// <summary>Gives every seat its player: its holder, or a bot where nobody sits.</summary>
+    private void InitSeats()
+    {
+        foreach (var (team, index) in Seats())
+        {
+            var holder = HolderOf(team, index);
+            InitPlayer(holder?.PlayerId ?? 0, team, index, holder?.SelectedBot ?? -1);
+        }
     }
 
     private void SetupLocalData(PlayerExternalData record) =>

@@ -16,11 +16,14 @@ public sealed class MailOutbox(string dataDir, TimeProvider clock) : IMailOutbox
 
     public string Write(string kind, string to, string subject, string body)
     {
-        string name = string.Create(CultureInfo.InvariantCulture, $"{clock.GetUtcNow():yyyyMMdd-HHmmssfff}-{Interlocked.Increment(ref _sequence):D6}-{kind}-{Guid.NewGuid():N}.eml");
-        string path = Path.Combine(Folder, name);
+        string path = Path.Combine(Folder, FileName(clock.GetUtcNow(), Interlocked.Increment(ref _sequence), kind));
         WriteFile(path, to, subject, body);
         return path;
     }
+
+    /// <summary>A mail file's name: when it was written, a number, its kind, and a part no other mail shares.</summary>
+    public static string FileName(DateTimeOffset time, long number, string kind) =>
+        string.Create(CultureInfo.InvariantCulture, $"{time:yyyyMMdd-HHmmssfff}-{number:D6}-{kind}-{Guid.NewGuid():N}.eml");
 
     /// <summary>One mail as a new file that only this user can read.</summary>
     public static void WriteFile(string path, string to, string subject, string body)

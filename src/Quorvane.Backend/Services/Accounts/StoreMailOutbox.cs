@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Backend.Services.Storage;
 
 namespace Quorvane.Backend.Services.Accounts;
@@ -39,9 +38,7 @@ public sealed class StoreMailOutbox(IServiceStore store, TimeProvider clock) : I
         if (mails.Count == 0) return 0;
         foreach (var (id, time, kind, to, subject, body) in mails)
         {
-            string name = string.Create(CultureInfo.InvariantCulture,
-                $"{DateTimeOffset.FromUnixTimeMilliseconds(time):yyyyMMdd-HHmmssfff}-{id:D6}-{kind}-{Guid.NewGuid():N}.eml");
-            MailOutbox.WriteFile(Path.Combine(folder, name), to, subject, body);
+            MailOutbox.WriteFile(Path.Combine(folder, MailOutbox.FileName(DateTimeOffset.FromUnixTimeMilliseconds(time), id, kind)), to, subject, body);
         }
         // By id, one by one: servers number their rows apart, so a lower id may commit after this read.
         store.Write((c, tx) =>
